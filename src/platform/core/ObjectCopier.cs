@@ -1,0 +1,133 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace RailRush.Platform;
+
+/// <summary>
+/// Deep-copies a hierarchy. Each component is copied field by field; references to objects inside the
+/// copied hierarchy are pointed at their copies, arrays and lists are copied (so copies never share them),
+/// and any other reference (meshes, clips, outside objects) is shared, as a template's settings are.
+/// </summary>
+internal static class ObjectCopier
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+
+    public static GameObject Copy(Engine engine, GameObject template)
+    {
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var copies = new List<Component>();
+        var root = CopyTree(engine, template, map, copies);
+        foreach (var c in copies)
+        {
+            Remap(c, map);
+        }
+
+        foreach (var c in copies)
+        {
+            c.OnCopied();
+        }
+
+        return root;
+    }
+
+    private static GameObject CopyTree(Engine engine, GameObject source, Dictionary<EngineObject, EngineObject> map, List<Component> copies)
+    {
+        var copy = new GameObject(source.Name, engine)
+        {
+            Tag = source.Tag,
+            Layer = source.Layer,
+        };
+        if (!source.ActiveSelf)
+        {
+            copy.SetActive(false);
+        }
+
+        copy.Transform.LocalPosition = source.Transform.LocalPosition;
+        copy.Transform.LocalRotation = source.Transform.LocalRotation;
+        copy.Transform.LocalScale = source.Transform.LocalScale;
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        foreach (var component in source.Components)
+        {
+            if (component is Transform || component.IsDestroyed)
+            {
+                continue;
+            }
+
+            var clone = component.CloneRaw();
+            clone.ResetEngineState();
+            clone.Attach(copy);
+            copy.AddComponentRawForCopy(clone);
+            map[component] = clone;
+            copies.Add(clone);
+        }
+
+        for (int i = 0; i < source.Transform.ChildCount; i++)
+        {
+            var child = CopyTree(engine, source.Transform.GetChild(i).GameObject, map, copies);
+            copy.Transform.AddChildRaw(child.Transform);
+        }
+
+        return copy;
+    }
+
+    private static void Remap(Component component, Dictionary<EngineObject, EngineObject> map)
+    {
+        foreach (var field in FieldsOf(component.GetType()))
+        {
+            var value = field.GetValue(component);
+            switch (value)
+            {
+                case null:
+                    break;
+                case EngineObject obj:
+                    if (map.TryGetValue(obj, out var mapped))
+                    {
+                        field.SetValue(component, mapped);
+                    }
+
+                    break;
+                case Array array:
+                    var arrayCopy = (Array)array.Clone();
+                    for (int i = 0; i < arrayCopy.Length; i++)
+                    {
+                        if (arrayCopy.GetValue(i) is EngineObject element && map.TryGetValue(element, out var m))
+                        {
+                            arrayCopy.SetValue(m, i);
+                        }
+                    }
+
+                    field.SetValue(component, arrayCopy);
+                    break;
+                case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                    var listCopy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    foreach (var item in list)
+                    {
+                        listCopy.Add(item is EngineObject e && map.TryGetValue(e, out var me) ? me : item);
+                    }
+
+                    field.SetValue(component, listCopy);
+                    break;
+            }
+        }
+    }
+
+    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    {
+        var fields = new List<FieldInfo>();
+        for (var current = t; current is not null && current != typeof(Component); current = current.BaseType)
+        {
+            foreach (var f in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                // Read-only fields are included: a readonly list must not be shared between copies either.
+                if (!f.FieldType.IsValueType && f.FieldType != typeof(string) && !typeof(Delegate).IsAssignableFrom(f.FieldType))
+                {
+                    fields.Add(f);
+                }
+            }
+        }
+
+        return fields.ToArray();
+    });
+}

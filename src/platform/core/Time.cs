@@ -1,0 +1,75 @@
+namespace RailRush.Platform;
+
+/// <summary>The clock of one world: game time follows the time scale, unscaled time follows frames.</summary>
+public sealed class Clock
+{
+    public const float FixedStep = 0.02f;
+
+    private float _timeScale = 1f;
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (float.IsNaN(value) || value < 0f)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale must be zero or more.");
+            }
+
+            _timeScale = value;
+        }
+    }
+
+    public float DeltaTime { get; internal set; }
+
+    public float UnscaledDeltaTime { get; internal set; }
+
+    public int FrameCount { get; internal set; }
+
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Frames longer than this are treated as this long, so a stall does not fire a burst of physics steps.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    public bool InFixedStep { get; internal set; }
+
+    internal double GameTimeExact;
+    internal double UnscaledTimeExact;
+    internal double FixedAccumulator;
+
+    public float GameTime => (float)GameTimeExact;
+
+    public float UnscaledTime => (float)UnscaledTimeExact;
+}
+
+/// <summary>Time of the current world, as scene code reads it.</summary>
+public static class Time
+{
+    private static Clock C => Engine.Current.Clock;
+
+    /// <summary>Scaled time of this frame (the fixed step while a physics step runs).</summary>
+    public static float DeltaTime => C.InFixedStep ? Clock.FixedStep * C.TimeScale : C.DeltaTime;
+
+    public static float UnscaledDeltaTime => C.UnscaledDeltaTime;
+
+    public static float FixedDeltaTime => Clock.FixedStep;
+
+    public static float TimeScale
+    {
+        get => C.TimeScale;
+        set => C.TimeScale = value;
+    }
+
+    public static float GameTime => C.GameTime;
+
+    public static float UnscaledTime => C.UnscaledTime;
+
+    public static int FrameCount => C.FrameCount;
+
+    public static int TargetFrameRate
+    {
+        get => C.TargetFrameRate;
+        set => C.TargetFrameRate = value;
+    }
+}

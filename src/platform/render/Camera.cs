@@ -1,0 +1,124 @@
+using System.Numerics;
+
+namespace RailRush.Platform;
+
+/// <summary>
+/// A view of the world. Screen points are in pixels with the origin at the bottom-left and y up, plus the
+/// distance from the camera in z, as scene code expects.
+/// </summary>
+public sealed class Camera : Component
+{
+    public float FieldOfView { get; set; } = 60f;
+
+    public bool Orthographic { get; set; }
+
+    /// <summary>Half the view's height in world units when orthographic.</summary>
+    public float OrthographicSize { get; set; } = 5f;
+
+    public float NearClip { get; set; } = 0.3f;
+
+    public float FarClip { get; set; } = 1000f;
+
+    /// <summary>Per layer, objects further than this are not drawn; 0 means the far clip plane.</summary>
+    public float[] LayerCullDistances { get; set; } = new float[32];
+
+    public Color Background { get; set; } = new(0.55f, 0.75f, 0.95f);
+
+    /// <summary>Lower cameras draw first.</summary>
+    public float Depth { get; set; }
+
+    public static Camera? Main
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in Engine.Current.Cameras)
+            {
+                if (c.IsActiveAndEnabled && (best is null || c.Depth < best.Depth))
+                {
+                    best = c;
+                }
+            }
+
+            return best;
+        }
+    }
+
+    public static IReadOnlyList<Camera> AllLive => Engine.Current.Cameras;
+
+    internal override void OnLiveChanged(bool live)
+    {
+        var cameras = GameObject.Engine?.Cameras;
+        if (live)
+        {
+            cameras?.Add(this);
+        }
+        else
+        {
+            cameras?.Remove(this);
+        }
+    }
+
+    public float Aspect
+    {
+        get
+        {
+            var s = GameObject.Engine?.Screen;
+            return s is null || s.Height == 0 ? 16f / 9f : s.Width / (float)s.Height;
+        }
+    }
+
+    /// <summary>View matrix (world to camera), looking along the camera's +z.</summary>
+    public Matrix4x4 View
+    {
+        get
+        {
+            var t = Transform;
+            var eye = t.Position;
+            return Matrix4x4.CreateLookAtLeftHanded(eye, eye + t.Forward, t.Up);
+        }
+    }
+
+    public Matrix4x4 Projection => Orthographic
+        ? Matrix4x4.CreateOrthographicLeftHanded(OrthographicSize * 2f * Aspect, OrthographicSize * 2f, NearClip, FarClip)
+        : Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * MathX.Deg2Rad, Aspect, NearClip, FarClip);
+
+    /// <summary>Pixels (bottom-left origin) and the distance in front of the camera.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var screen = GameObject.Engine!.Screen;
+        var viewPos = Vector3.Transform(world, View);
+        var clip = Vector4.Transform(new Vector4(viewPos, 1f), Projection);
+        float w = MathF.Abs(clip.W) < 1e-7f ? 1e-7f : clip.W;
+        float nx = clip.X / w, ny = clip.Y / w;
+        return new Vector3((nx + 1f) * 0.5f * screen.Width, (ny + 1f) * 0.5f * screen.Height, viewPos.Z);
+    }
+
+    /// <summary>The world point at pixel (x, y) and <c>z</c> units in front of the camera.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screenPoint)
+    {
+        var screen = GameObject.Engine!.Screen;
+        float nx = (screenPoint.X / screen.Width * 2f) - 1f;
+        float ny = (screenPoint.Y / screen.Height * 2f) - 1f;
+        Vector3 viewPos;
+        if (Orthographic)
+        {
+            viewPos = new Vector3(nx * OrthographicSize * Aspect, ny * OrthographicSize, screenPoint.Z);
+        }
+        else
+        {
+            float tan = MathF.Tan(FieldOfView * MathX.Deg2Rad * 0.5f);
+            viewPos = new Vector3(nx * tan * Aspect * screenPoint.Z, ny * tan * screenPoint.Z, screenPoint.Z);
+        }
+
+        Matrix4x4.Invert(View, out var inverse);
+        return Vector3.Transform(viewPos, inverse);
+    }
+
+    /// <summary>Whether a point on a layer lies within the cull distance for that layer.</summary>
+    public bool IsWithinCullDistance(Vector3 world, int layer)
+    {
+        float limit = LayerCullDistances[layer] > 0f ? LayerCullDistances[layer] : FarClip;
+        return Vector3.DistanceSquared(world, Transform.Position) <= limit * limit;
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+
+namespace RailRush.Platform;
+
+public enum MeshShape
+{
+    /// <summary>Unit cube centred on the origin.</summary>
+    Box,
+
+    /// <summary>Sphere of diameter 1.</summary>
+    Sphere,
+
+    /// <summary>Cylinder of diameter 1 and height 1 along y, centred.</summary>
+    Cylinder,
+
+    /// <summary>Capsule of diameter 1 and height 2 along y, centred.</summary>
+    Capsule,
+
+    /// <summary>Flat 1 x 1 square in the xz plane facing +y.</summary>
+    Plane,
+
+    /// <summary>Vertices and triangles given by code.</summary>
+    Custom,
+}
+
+/// <summary>
+/// Geometry to draw. Primitive shapes are drawn by the host from their kind; custom meshes carry their own
+/// triangles (positions, normals, optional per-vertex colours), built once and shared by every renderer.
+/// </summary>
+public sealed class Mesh : EngineObject
+{
+    public static readonly Mesh Box = new(MeshShape.Box, "Box");
+    public static readonly Mesh Sphere = new(MeshShape.Sphere, "Sphere");
+    public static readonly Mesh Cylinder = new(MeshShape.Cylinder, "Cylinder");
+    public static readonly Mesh Capsule = new(MeshShape.Capsule, "Capsule");
+    public static readonly Mesh Plane = new(MeshShape.Plane, "Plane");
+
+    private Mesh(MeshShape shape, string name)
+    {
+        Shape = shape;
+        Name = name;
+    }
+
+    public Mesh(string name, Vector3[] vertices, Vector3[] normals, int[] triangles, Color[]? colors = null, Vector2[]? uvs = null)
+    {
+        if (vertices.Length != normals.Length)
+        {
+            throw new ArgumentException("Every vertex needs a normal.", nameof(normals));
+        }
+
+        if (triangles.Length % 3 != 0)
+        {
+            throw new ArgumentException("Triangles come in threes.", nameof(triangles));
+        }
+
+        foreach (int index in triangles)
+        {
+            if (index < 0 || index >= vertices.Length)
+            {
+                throw new ArgumentOutOfRangeException(nameof(triangles), index, "A triangle refers to a missing vertex.");
+            }
+        }
+
+        Shape = MeshShape.Custom;
+        Name = name;
+        Vertices = vertices;
+        Normals = normals;
+        Triangles = triangles;
+        Colors = colors;
+        Uvs = uvs;
+    }
+
+    public MeshShape Shape { get; }
+
+    public Vector3[] Vertices { get; } = [];
+
+    public Vector3[] Normals { get; } = [];
+
+    public int[] Triangles { get; } = [];
+
+    public Color[]? Colors { get; }
+
+    public Vector2[]? Uvs { get; }
+
+    /// <summary>Host-side upload of this mesh (a GPU handle), made on first draw.</summary>
+    public object? HostHandle { get; set; }
+}
+
+/// <summary>A picture made in code: RGBA pixels, row 0 at the top.</summary>
+public sealed class Texture : EngineObject
+{
+    public Texture(string name, int width, int height, Color[] pixels)
+    {
+        if (width <= 0 || height <= 0 || pixels.Length != width * height)
+        {
+            throw new ArgumentException($"A {width}x{height} texture needs {width * height} pixels.", nameof(pixels));
+        }
+
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public Color[] Pixels { get; }
+
+    public object? HostHandle { get; set; }
+}
+
+/// <summary>Draws its object's mesh with a colour (and optionally a texture), lit by the scene light.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh Mesh { get; set; } = Mesh.Box;
+
+    public Color Color { get; set; } = Color.White;
+
+    public Texture? Texture { get; set; }
+
+    /// <summary>Glow added regardless of light, for lamps, signals and pick-ups.</summary>
+    public float Emission { get; set; }
+
+    /// <summary>Unlit renderers ignore the light (sky, effects).</summary>
+    public bool Unlit { get; set; }
+}
+
+/// <summary>The scene's light: one directional sun, ambient light, sky colour and distance fog.</summary>
+public sealed class SceneLighting
+{
+    public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
+
+    public Color SunColor { get; set; } = new(1f, 0.96f, 0.88f);
+
+    public Color Ambient { get; set; } = new(0.42f, 0.45f, 0.52f);
+
+    public Color Sky { get; set; } = new(0.55f, 0.75f, 0.95f);
+
+    public Color FogColor { get; set; } = new(0.7f, 0.82f, 0.95f);
+
+    public float FogStart { get; set; } = 60f;
+
+    public float FogEnd { get; set; } = 180f;
+}

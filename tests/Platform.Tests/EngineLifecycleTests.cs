@@ -1,0 +1,370 @@
+using System.Collections;
+using System.Numerics;
+using RailRush.Platform;
+
+namespace RailRush.Platform.Tests;
+
+public class EngineLifecycleTests
+{
+    private sealed class Recorder : Component
+    {
+        public static readonly List<string> Log = new();
+        public string Label = "r";
+
+        public override void Awake() => Log.Add($"{Label}.awake");
+
+        public override void OnEnable() => Log.Add($"{Label}.enable");
+
+        public override void Start() => Log.Add($"{Label}.start");
+
+        public override void FixedUpdate() => Log.Add($"{Label}.fixed");
+
+        public override void Update() => Log.Add($"{Label}.update");
+
+        public override void LateUpdate() => Log.Add($"{Label}.late");
+
+        public override void OnDisable() => Log.Add($"{Label}.disable");
+
+        public override void OnDestroy() => Log.Add($"{Label}.destroy");
+    }
+
+    private sealed class RoutineHost : Component
+    {
+        public readonly List<string> Log = new();
+
+        public IEnumerator WaitThen(object? wait, string label)
+        {
+            yield return wait;
+            Log.Add($"{label}@{Time.FrameCount}");
+        }
+
+        public IEnumerator Counter(string label)
+        {
+            for (int i = 0; ; i++)
+            {
+                Log.Add($"{label}{i}");
+                yield return null;
+            }
+        }
+
+        public override void Update() => Log.Add($"update@{Time.FrameCount}");
+
+        public override void LateUpdate() => Log.Add($"late@{Time.FrameCount}");
+    }
+
+    [Fact]
+    public void Hooks_run_in_engine_order_within_a_frame()
+    {
+        Recorder.Log.Clear();
+        var engine = new Engine();
+        var go = new GameObject("a");
+        go.AddComponent(new Recorder { Label = "a" });
+        Assert.Equal(["a.awake", "a.enable"], Recorder.Log);
+
+        Recorder.Log.Clear();
+        engine.Step(0.02f);
+        Assert.Equal(["a.start", "a.fixed", "a.update", "a.late"], Recorder.Log);
+
+        Recorder.Log.Clear();
+        go.SetActive(false);
+        go.SetActive(true);
+        EngineObject.Destroy(go);
+        Assert.Equal(["a.disable", "a.enable"], Recorder.Log);
+        engine.Step(0.01f);
+        Assert.Equal(["a.disable", "a.enable", "a.update", "a.late", "a.disable", "a.destroy"], Recorder.Log);
+        Assert.True(go == null);
+    }
+
+    [Fact]
+    public void Physics_steps_follow_accumulated_game_time()
+    {
+        Recorder.Log.Clear();
+        var engine = new Engine();
+        new GameObject("a").AddComponent(new Recorder { Label = "a" });
+        int Fixed() => Recorder.Log.Count(l => l == "a.fixed");
+
+        engine.Step(0.05f); // 2.5 steps: two now, half carried
+        Assert.Equal(2, Fixed());
+        engine.Step(0.01f);
+        Assert.Equal(3, Fixed());
+        Time.TimeScale = 0f;
+        engine.Step(0.1f);
+        Assert.Equal(3, Fixed());
+        Time.TimeScale = 0.5f;
+        engine.Step(0.04f);
+        Assert.Equal(4, Fixed());
+    }
+
+    [Fact]
+    public void Scene_build_wakes_objects_only_after_the_whole_scene_exists()
+    {
+        Recorder.Log.Clear();
+        var engine = new Engine();
+        engine.Scenes.Register("s", _ =>
+        {
+            new GameObject("first").AddComponent(new Recorder { Label = "first" });
+            Assert.Empty(Recorder.Log);
+            var hidden = new GameObject("hidden");
+            hidden.AddComponent(new Recorder { Label = "hidden" });
+            hidden.SetActive(false);
+            new GameObject("second").AddComponent(new Recorder { Label = "second" });
+        });
+        engine.LoadSceneNow("s");
+        Assert.Equal(["first.awake", "first.enable", "second.awake", "second.enable"], Recorder.Log);
+
+        Recorder.Log.Clear();
+        GameObject.Find("hidden")?.SetActive(true);
+        Assert.Empty(Recorder.Log); // Find skips inactive objects
+        engine.Objects.Single(o => o.Name == "hidden").SetActive(true);
+        Assert.Equal(["hidden.awake", "hidden.enable"], Recorder.Log);
+    }
+
+    private static int _classWideCounter;
+
+    [Fact]
+    public void Reloading_a_scene_replaces_objects_but_keeps_class_wide_fields_and_kept_objects()
+    {
+        var engine = new Engine();
+        _classWideCounter = 0;
+        engine.Scenes.Register("main", _ =>
+        {
+            _classWideCounter++;
+            new GameObject("level");
+        });
+        engine.LoadSceneNow("main");
+        var kept = new GameObject("manager");
+        EngineObject.DontDestroyOnLoad(kept);
+        var level = GameObject.Find("level");
+
+        engine.LoadScene("main");
+        engine.Step(0.016f);
+
+        Assert.Equal(2, _classWideCounter);
+        Assert.True(level == null);
+        Assert.NotNull(GameObject.Find("level"));
+        Assert.False(kept == null);
+        Assert.Throws<ArgumentException>(() => engine.LoadScene("nowhere"));
+    }
+
+    [Fact]
+    public void Copies_are_named_after_the_template_and_point_into_themselves()
+    {
+        var engine = new Engine();
+        var template = new GameObject("ship");
+        var wheel = template.CreateChild("wheel", new Vector3(0, -1, 0));
+        var outside = new GameObject("outside");
+        var holder = template.AddComponent<Holder>();
+        holder.Own = wheel;
+        holder.Other = outside;
+        holder.Parts = [wheel, outside];
+        holder.Names.Add("x");
+
+        var copy = EngineObject.Instantiate(template, new Vector3(5, 0, 80), Quaternion.Identity);
+        var copied = copy.GetComponent<Holder>()!;
+
+        Assert.Equal("ship(Clone)", copy.Name);
+        Assert.Equal("wheel", copy.Transform.GetChild(0).GameObject.Name);
+        Assert.Same(copy.Transform.GetChild(0).GameObject, copied.Own);
+        Assert.Same(outside, copied.Other);
+        Assert.Same(copied.Own, copied.Parts[0]);
+        Assert.NotSame(holder.Parts, copied.Parts);
+        copied.Names.Add("y");
+        Assert.Single(holder.Names);
+        Assert.Equal(new Vector3(5, -1, 80), copied.Own!.Transform.Position);
+        Assert.True(copied.WokeUp);
+    }
+
+    private sealed class Holder : Component
+    {
+        public GameObject? Own;
+        public GameObject? Other;
+        public GameObject[] Parts = [];
+        public readonly List<string> Names = new();
+        public bool WokeUp;
+
+        public override void Awake() => WokeUp = true;
+    }
+
+    [Fact]
+    public void Delayed_destroy_uses_game_time()
+    {
+        var engine = new Engine();
+        var go = new GameObject("pickup");
+        EngineObject.Destroy(go, 0.1f);
+        Time.TimeScale = 0.5f;
+        for (int i = 0; i < 11; i++)
+        {
+            engine.Step(0.016f); // 0.088 s of game time
+        }
+
+        Assert.False(go == null);
+        for (int i = 0; i < 2; i++)
+        {
+            engine.Step(0.016f);
+        }
+
+        Assert.True(go == null);
+    }
+
+    [Theory]
+    [InlineData(0.0f, 2)] // shorter than a frame: the next frame
+    [InlineData(0.05f, 4)] // 0.05 s at 60 fps: the fourth frame after (0.0667 s)
+    public void Waits_in_seconds_last_at_least_one_frame(float seconds, int expectedFrame)
+    {
+        var engine = new Engine();
+        var host = new GameObject("h").AddComponent<RoutineHost>();
+        engine.Step(1f / 60f);
+        host.StartRoutine(host.WaitThen(Wait.Seconds(seconds), "done"));
+        for (int i = 0; i < 5; i++)
+        {
+            engine.Step(1f / 60f);
+        }
+
+        Assert.Contains($"done@{expectedFrame}", host.Log);
+    }
+
+    [Fact]
+    public void Timed_waits_freeze_while_time_stands_still_and_real_waits_do_not()
+    {
+        var engine = new Engine();
+        var host = new GameObject("h").AddComponent<RoutineHost>();
+        host.StartRoutine(host.WaitThen(Wait.Seconds(0.1f), "game"));
+        host.StartRoutine(host.WaitThen(Wait.RealSeconds(0.1f), "real"));
+        Time.TimeScale = 0f;
+        for (int i = 0; i < 20; i++)
+        {
+            engine.Step(0.02f);
+        }
+
+        Assert.DoesNotContain(host.Log, l => l.StartsWith("game@", StringComparison.Ordinal));
+        Assert.Contains(host.Log, l => l.StartsWith("real@", StringComparison.Ordinal));
+        Time.TimeScale = 1f;
+        for (int i = 0; i < 6; i++)
+        {
+            engine.Step(0.02f);
+        }
+
+        Assert.Contains(host.Log, l => l.StartsWith("game@", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Routines_resume_after_update_and_before_late_step_and_after_physics_steps()
+    {
+        var engine = new Engine();
+        var host = new GameObject("h").AddComponent<RoutineHost>();
+        engine.Step(0.001f);
+        host.Log.Clear();
+        host.StartRoutine(host.WaitThen(null, "frame"));
+        host.StartRoutine(host.WaitThen(Wait.PhysicsStep, "physics"));
+        host.StartRoutine(host.WaitThen(Wait.EndOfFrame, "end"));
+        engine.Step(0.001f); // no physics step in this frame
+        Assert.Equal(["update@2", "frame@2", "late@2", "end@2"], host.Log);
+        engine.Step(0.02f);
+        Assert.Equal("physics@3", host.Log[4]);
+    }
+
+    [Fact]
+    public void Starting_a_routine_twice_runs_two_copies_and_deactivation_stops_both()
+    {
+        var engine = new Engine();
+        var host = new GameObject("h").AddComponent<RoutineHost>();
+        host.StartRoutine(host.Counter("a"));
+        host.StartRoutine(host.Counter("a"));
+        engine.Step(0.016f);
+        Assert.Equal(4, host.Log.Count(l => l.StartsWith('a')));
+
+        host.GameObject.SetActive(false);
+        host.GameObject.SetActive(true);
+        host.Log.Clear();
+        engine.Step(0.016f);
+        Assert.DoesNotContain(host.Log, l => l.StartsWith('a'));
+    }
+
+    [Fact]
+    public void Disabling_a_component_keeps_its_routines_running()
+    {
+        var engine = new Engine();
+        var host = new GameObject("h").AddComponent<RoutineHost>();
+        host.StartRoutine(host.Counter("a"));
+        host.Enabled = false;
+        engine.Step(0.016f);
+        Assert.Equal(["a0", "a1"], host.Log);
+    }
+
+    [Fact]
+    public void Nested_routines_and_waiting_on_another_routine_run_in_sequence()
+    {
+        var engine = new Engine();
+        var host = new GameObject("h").AddComponent<RoutineHost>();
+        IEnumerator Outer()
+        {
+            yield return host.WaitThen(null, "inner");
+            host.Log.Add($"outer@{Time.FrameCount}");
+            var other = host.StartRoutine(host.WaitThen(Wait.Seconds(0.03f), "other"));
+            yield return other;
+            host.Log.Add($"after@{Time.FrameCount}");
+        }
+
+        host.StartRoutine(Outer());
+        for (int i = 0; i < 5; i++)
+        {
+            engine.Step(0.02f);
+        }
+
+        var marks = host.Log.Where(l => !l.StartsWith("update", StringComparison.Ordinal) && !l.StartsWith("late", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["inner@1", "outer@1", "other@3", "after@4"], marks);
+    }
+
+    [Fact]
+    public void Waiting_allocates_nothing_in_steady_state()
+    {
+        var engine = new Engine();
+        var host = new GameObject("h").AddComponent<RoutineHost>();
+        IEnumerator Loop()
+        {
+            while (true)
+            {
+                yield return Wait.Seconds(0.01f);
+                yield return null;
+                yield return Wait.PhysicsStep;
+            }
+        }
+
+        host.StartRoutine(Loop());
+        host.Enabled = false; // keep the recorder's log out of the measure
+        for (int i = 0; i < 100; i++)
+        {
+            engine.Step(0.02f);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            engine.Step(0.02f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Random_source_is_reproducible_and_respects_its_ranges()
+    {
+        var a = new RandomSource(42);
+        var b = new RandomSource(42);
+        bool sawMax = false;
+        for (int i = 0; i < 10000; i++)
+        {
+            int n = a.Range(0, 3);
+            Assert.Equal(n, b.Range(0, 3));
+            Assert.InRange(n, 0, 2);
+            float f = a.Range(-1f, 1f);
+            Assert.Equal(f, b.Range(-1f, 1f));
+            Assert.InRange(f, -1f, 1f);
+            sawMax |= n == 2;
+        }
+
+        Assert.True(sawMax);
+        Assert.Equal(7, a.Range(7, 7));
+        Assert.NotEqual(new RandomSource(1).NextUInt(), new RandomSource(2).NextUInt());
+    }
+}
