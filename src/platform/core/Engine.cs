@@ -84,6 +84,9 @@ public sealed class Engine
 
     public SceneRegistry Scenes { get; } = new();
 
+    /// <summary>What the game reports of its state to dumps and traces.</summary>
+    public StateReporters StateReporters { get; } = new();
+
     public string? ActiveScene { get; private set; }
 
     public bool QuitRequested { get; private set; }
