@@ -1,0 +1,395 @@
+using System.Collections;
+using RailRush.Framework.Messaging;
+using RailRush.Framework.Preferences;
+using RailRush.Framework.Presentation;
+using RailRush.Platform;
+
+namespace RailRush.Framework.Structure;
+
+/// <summary>A level (or other item) standing in for one number, for <see cref="GameItemSetupMode.MasterWithOverrides"/>.</summary>
+public sealed class NumberedGameItemReference
+{
+    public int Number { get; set; }
+
+    public GameItem? GameItemReference { get; set; }
+}
+
+/// <summary>The type-erased view of a manager that conditions, actions and displays use.</summary>
+public interface IBaseGameItemManager
+{
+    Action<GameItem?, GameItem?>? BaseSelectedChanged { get; set; }
+
+    GameItem? BaseSelected { get; set; }
+
+    GameItem? BaseEnumeratorCurrent { get; }
+
+    GameItem? BaseGetItem(int number);
+}
+
+/// <summary>
+/// An ordered, numbered collection of items with one selected item (Part 4.6), loaded once by one of three modes; the
+/// selection is persisted per player and announced on the bus. Built here as far as the game manager's setup and the
+/// selection need; the coin-unlock choices are included.
+/// </summary>
+public class GameItemManager<T, TParent> : IBaseGameItemManager, IEnumerable<T>
+    where T : GameItem, new()
+    where TParent : GameItem
+{
+    private readonly string _baseKey;
+    private readonly bool _holdsPlayers;
+    private T? _selected;
+    private bool _isLoaded;
+
+    public GameItemManager(TParent? parent = null)
+    {
+        Parent = parent;
+        TypeNameFull = typeof(T).FullName ?? typeof(T).Name;
+        TypeName = typeof(T).Name;
+        _baseKey = parent == null ? "" : parent.FullKey("");
+        _holdsPlayers = typeof(Player).IsAssignableFrom(typeof(T));
+    }
+
+    public string TypeNameFull { get; }
+
+    public string TypeName { get; }
+
+    public List<T> Items { get; } = new();
+
+    public T? EnumeratorCurrent { get; private set; }
+
+    public TParent? Parent { get; }
+
+    public UnlockModeType UnlockMode { get; set; }
+
+    public bool IsLoaded => _isLoaded;
+
+    public Action<T>? Unlocked { get; set; }
+
+    public Action<T?, T?>? SelectedChanged { get; set; }
+
+    public Action<GameItem?, GameItem?>? BaseSelectedChanged { get; set; }
+
+    GameItem? IBaseGameItemManager.BaseSelected
+    {
+        get => Selected;
+        set => Selected = value as T;
+    }
+
+    GameItem? IBaseGameItemManager.BaseEnumeratorCurrent => EnumeratorCurrent;
+
+    GameItem? IBaseGameItemManager.BaseGetItem(int number) => GetItem(number);
+
+    /// <summary>
+    /// The selected item. Once loaded, a change to an item of another number calls the change callbacks, queues the
+    /// kind's message and persists the selection; before that, changes are silent.
+    /// </summary>
+    public T? Selected
+    {
+        get => _selected;
+        set
+        {
+            var old = _selected;
+            _selected = value;
+            if (!_isLoaded || old?.Number == value?.Number && (old == null) == (value == null))
+            {
+                return;
+            }
+
+            SelectedChanged?.Invoke(old, value);
+            BaseSelectedChanged?.Invoke(old, value);
+            OnSelectedChanged(value, old);
+            int number = value?.Number ?? 0;
+            if (_holdsPlayers)
+            {
+                PreferencesFactory.SetInt("Selected" + TypeName, number);
+            }
+            else if (GameManager.IsActive && GameManager.Instance!.Player is { } player)
+            {
+                player.SetSetting(_baseKey + "Selected" + TypeName, number, 0);
+            }
+            else
+            {
+                PreferencesFactory.SetInt(_baseKey + "Selected" + TypeName, number);
+            }
+        }
+    }
+
+    /// <summary>Hook for the kind's changed message.</summary>
+    protected virtual void OnSelectedChanged(T? newItem, T? oldItem)
+    {
+    }
+
+    /// <summary>Items from configuration resources, numbers startNumber to lastNumber; a missing one becomes an automatic item priced 10.</summary>
+    public void Load(int startNumber, int lastNumber, int valueToUnlock = -1, bool loadFromResources = false)
+    {
+        if (loadFromResources)
+        {
+            FrameworkLog.Warning("Obsolete in v4.4: The Load() loadFromResources parameter no longer does anything. Either subclass the GameItems if you need custom data or call LoadData() on the GameItem manually.");
+        }
+
+        if (valueToUnlock != -1)
+        {
+            FrameworkLog.Warning("Obsolete in v4.4: The Load() valueToUnlock parameter no longer does anything as the value is loaded from the GameItem configuration files. Either call LoadAutomatic() or specify in configuration files instead.");
+        }
+
+        Items.Clear();
+        for (int n = startNumber; n <= lastNumber; n++)
+        {
+            var item = GameItem.LoadFromResources<T>(TypeName, n);
+            if (item != null)
+            {
+                item.InitialiseRuntimeValues(GameConfiguration.Instance, SelectedPlayer(), GameManager.Messenger);
+            }
+            else
+            {
+                item = new T();
+                item.Initialise(GameConfiguration.Instance, SelectedPlayer(), GameManager.Messenger, n,
+                    LocalisableText.CreateLocalised(), LocalisableText.CreateLocalised(), null, 10, "", "");
+                item.UnlockWithCoins = true;
+            }
+
+            Items.Add(item);
+        }
+
+        SetupSelection();
+        _isLoaded = true;
+    }
+
+    /// <summary>Automatic items numbered from startNumber; the first is unlocked (and written) if it is not already.</summary>
+    public void LoadAutomatic(int startNumber, int lastNumber, int valueToUnlock, bool unlockWithCompletion, bool unlockWithCoins)
+    {
+        Items.Clear();
+        for (int i = 0; i < lastNumber - startNumber + 1; i++)
+        {
+            var item = new T();
+            item.Initialise(GameConfiguration.Instance, SelectedPlayer(), GameManager.Messenger, startNumber + i,
+                LocalisableText.CreateLocalised(), LocalisableText.CreateLocalised(), null, valueToUnlock, "", "");
+            item.UnlockWithCompletion = unlockWithCompletion;
+            item.UnlockWithCoins = unlockWithCoins;
+            Items.Add(item);
+        }
+
+        SetupSelection();
+        if (Items.Count > 0 && !Items[0].IsUnlocked)
+        {
+            UnlockFirst();
+        }
+
+        _isLoaded = true;
+    }
+
+    /// <summary>Items numbered 1 to N, each a copy of its override or of the master.</summary>
+    public void LoadMasterWithOverrides(int startNumber, int lastNumber, T? master, IList<NumberedGameItemReference>? overrides)
+    {
+        Items.Clear();
+        overrides ??= [];
+        int count = lastNumber - startNumber + 1;
+        for (int i = 1; i <= count; i++)
+        {
+            var source = overrides.FirstOrDefault(o => o.Number == i)?.GameItemReference as T ?? master;
+            var item = source != null ? (T)source.CopyConfiguration() : new T();
+            item.Number = i;
+            item.InitialiseRuntimeValues(GameConfiguration.Instance, SelectedPlayer(), GameManager.Messenger);
+            Items.Add(item);
+        }
+
+        SetupSelection();
+        if (Items.Count > 0 && !Items[0].IsUnlocked && overrides.Count > 0 && overrides[0].Number != 1)
+        {
+            UnlockFirst();
+        }
+
+        _isLoaded = true;
+    }
+
+    public void SetSelected(int number)
+    {
+        var item = GetItem(number);
+        if (item != null)
+        {
+            Selected = item;
+        }
+    }
+
+    public void SetSelected(T item) => Selected = item;
+
+    public int GetItemIndex(int number) => Items.FindIndex(i => i.Number == number);
+
+    public T? GetItem(int number)
+    {
+        int index = GetItemIndex(number);
+        return index < 0 ? null : Items[index];
+    }
+
+    public T? GetNextItem() => _selected == null ? null : GetNextItem(_selected);
+
+    public T? GetNextItem(T item) => GetNextItem(item.Number);
+
+    public T? GetNextItem(int number)
+    {
+        int index = GetItemIndex(number);
+        return index < 0 || index + 1 >= Items.Count ? null : Items[index + 1];
+    }
+
+    public T? GetPreviousItem() => _selected == null ? null : GetPreviousItem(_selected);
+
+    public T? GetPreviousItem(T item) => GetPreviousItem(item.Number);
+
+    public T? GetPreviousItem(int number)
+    {
+        int index = GetItemIndex(number);
+        return index <= 0 ? null : Items[index - 1];
+    }
+
+    public void SelectNext()
+    {
+        var next = GetNextItem();
+        if (next != null)
+        {
+            Selected = next;
+        }
+    }
+
+    public void SelectPrevious()
+    {
+        var previous = GetPreviousItem();
+        if (previous != null)
+        {
+            Selected = previous;
+        }
+    }
+
+    /// <summary>Items not start-unlocked, coin-unlockable, locked when asked, and priced at most currentValue.</summary>
+    public List<T> CoinUnlockableItems(int currentValue, bool lockedOnly = true) =>
+        Items.Where(i => !i.StartUnlocked && i.UnlockWithCoins && (!lockedOnly || !i.IsUnlocked) && i.ValueToUnlock <= currentValue).ToList();
+
+    public List<T> UnlockableItems(int currentValue, bool lockedOnly = true) => CoinUnlockableItems(currentValue, lockedOnly);
+
+    public T? FirstCoinUnlockableItem(int currentValue, bool lockedOnly = true) => CoinUnlockableItems(currentValue, lockedOnly).FirstOrDefault();
+
+    public bool HasMoreLockedCoinUnlockableItems() => LockedCoinItems().Any();
+
+    public int MinimumCoinsNeededToUnlock()
+    {
+        var locked = LockedCoinItems().ToList();
+        return locked.Count == 0 ? -1 : locked.Min(i => i.ValueToUnlock);
+    }
+
+    public int MinimumValueToUnlock() => MinimumCoinsNeededToUnlock();
+
+    public int ExtraCoinsNeededToUnlock(int currentValue)
+    {
+        int minimum = MinimumCoinsNeededToUnlock();
+        return minimum == -1 ? -1 : Math.Max(0, minimum - currentValue);
+    }
+
+    public int ExtraValueNeededToUnlock(int currentValue) => ExtraCoinsNeededToUnlock(currentValue);
+
+    public IEnumerator<T> GetEnumerator()
+    {
+        try
+        {
+            foreach (var item in Items.ToList())
+            {
+                if (item == null)
+                {
+                    yield break;
+                }
+
+                EnumeratorCurrent = item;
+                yield return item;
+            }
+        }
+        finally
+        {
+            EnumeratorCurrent = null;
+        }
+    }
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    private IEnumerable<T> LockedCoinItems() => Items.Where(i => !i.StartUnlocked && i.UnlockWithCoins && !i.IsUnlocked);
+
+    private static Player? SelectedPlayer() => GameManager.IsActive ? GameManager.Instance!.Player : null;
+
+    private void UnlockFirst()
+    {
+        var first = Items[0];
+        first.IsUnlockedAnimationShown = true;
+        first.IsUnlocked = true;
+        first.StartUnlocked = true;
+        first.UpdatePrefs();
+    }
+
+    private void SetupSelection()
+    {
+        int stored;
+        if (_holdsPlayers)
+        {
+            stored = PreferencesFactory.GetInt("Selected" + TypeName, -1);
+        }
+        else if (SelectedPlayer() is { } player)
+        {
+            stored = player.GetSettingInt(_baseKey + "Selected" + TypeName, -1);
+        }
+        else
+        {
+            stored = PreferencesFactory.GetInt(_baseKey + "Selected" + TypeName, -1);
+        }
+
+        bool matched = false;
+        foreach (var item in Items)
+        {
+            if (item.Number == stored)
+            {
+                Selected = item;
+                matched = true;
+            }
+        }
+
+        if (!matched && Items.Count > 0)
+        {
+            Selected = Items[0];
+        }
+    }
+}
+
+public class PlayerGameItemManager : GameItemManager<Player, GameItem>
+{
+    public PlayerGameItemManager(GameItem? parent = null)
+        : base(parent)
+    {
+    }
+
+    protected override void OnSelectedChanged(Player? newItem, Player? oldItem) => GameManager.SafeQueueMessage(new PlayerChangedMessage(newItem, oldItem));
+}
+
+public class WorldGameItemManager : GameItemManager<World, GameItem>
+{
+    public WorldGameItemManager(GameItem? parent = null)
+        : base(parent)
+    {
+    }
+
+    protected override void OnSelectedChanged(World? newItem, World? oldItem) => GameManager.SafeQueueMessage(new WorldChangedMessage(newItem, oldItem));
+}
+
+public class LevelGameItemManager : GameItemManager<Level, GameItem>
+{
+    public LevelGameItemManager(GameItem? parent = null)
+        : base(parent)
+    {
+    }
+
+    protected override void OnSelectedChanged(Level? newItem, Level? oldItem) => GameManager.SafeQueueMessage(new LevelChangedMessage(newItem, oldItem));
+}
+
+public class CharacterGameItemManager : GameItemManager<Character, GameItem>
+{
+    public CharacterGameItemManager(GameItem? parent = null)
+        : base(parent)
+    {
+    }
+
+    protected override void OnSelectedChanged(Character? newItem, Character? oldItem) => GameManager.SafeQueueMessage(new CharacterChangedMessage(newItem, oldItem));
+}
