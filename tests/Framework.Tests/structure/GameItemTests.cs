@@ -48,17 +48,18 @@ public class GameItemTests
         gm.Player!.AddPoints(10);
         gm.Player.AddCoin();
         gm.Levels!.Selected!.AddCoins(4);
-        gm.Levels.Selected.RemovePoint(); // at the minimum already: no change
+        gm.Levels.Selected.RemovePoint(); // clamps back to 0, still reported as a change from 0 to 0
         world.Frames();
         Assert.Equal(
             new[]
             {
                 "PlayerScoreChangedMessage", "PlayerHighScoreChangedMessage", "CounterIntAmountBestChangedMessage",
                 "PlayerCoinsChangedMessage", "CounterIntAmountBestChangedMessage", // the coins' best follows them up
-                "LevelCoinsChangedMessage", "CounterIntAmountBestChangedMessage",
+                "LevelCoinsChangedMessage", "CounterIntAmountBestChangedMessage", "LevelScoreChangedMessage",
             },
             recorder.Names);
         Assert.Equal("Level 1, New Coins 4, Old Coins 0", recorder.Of<LevelCoinsChangedMessage>().Single().ToString());
+        Assert.Equal("Level 1, New Score 0, Old Score 0", recorder.Of<LevelScoreChangedMessage>().Single().ToString());
         Assert.Equal((10, 10, 1), (gm.Player.Score, gm.Player.HighScore, gm.Player.Coins));
     }
 
