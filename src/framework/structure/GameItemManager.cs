@@ -14,6 +14,15 @@ public sealed class NumberedGameItemReference
     public GameItem? GameItemReference { get; set; }
 }
 
+/// <summary>How a coin unlock picks its item (the manager's <c>UnlockModeType</c> of Part 4.6).</summary>
+public enum CoinUnlockMode
+{
+    RandomAll = 0,
+    RandomLocked = 1,
+    NextLocked = 2,
+    GameItem = 3,
+}
+
 /// <summary>The type-erased view of a manager that conditions, actions and displays use.</summary>
 public interface IBaseGameItemManager
 {
@@ -285,6 +294,35 @@ public class GameItemManager<T, TParent> : IBaseGameItemManager, IEnumerable<T>
 
     public int ExtraValueNeededToUnlock(int currentValue) => ExtraCoinsNeededToUnlock(currentValue);
 
+    /// <summary>Whether a coin unlock can be tried with these coins in the given mode.</summary>
+    public bool CanTryCoinUnlocking(CoinUnlockMode mode, int coins) => mode switch
+    {
+        CoinUnlockMode.RandomAll or CoinUnlockMode.RandomLocked => ExtraCoinsNeededToUnlock(coins) == 0,
+        CoinUnlockMode.NextLocked => LockedCoinItems().FirstOrDefault() is { } next && coins >= next.ValueToUnlock,
+        _ => false,
+    };
+
+    /// <summary>
+    /// The item a coin unlock should try: the next locked one if affordable, or a uniformly random affordable candidate
+    /// (locked ones only for <see cref="CoinUnlockMode.RandomLocked"/> or once the misses reach the maximum).
+    /// </summary>
+    public T? GetItemToTryCoinUnlocking(CoinUnlockMode mode, int coins, int failedUnlockAttempts = 0, int maxFailedUnlocks = 0)
+    {
+        switch (mode)
+        {
+            case CoinUnlockMode.NextLocked:
+                var next = LockedCoinItems().FirstOrDefault();
+                return next != null && coins >= next.ValueToUnlock ? next : null;
+            case CoinUnlockMode.RandomAll:
+            case CoinUnlockMode.RandomLocked:
+                bool lockedOnly = mode == CoinUnlockMode.RandomLocked || failedUnlockAttempts >= maxFailedUnlocks;
+                var candidates = CoinUnlockableItems(coins, lockedOnly);
+                return candidates.Count == 0 ? null : candidates[Rng.Range(0, candidates.Count)];
+            default:
+                return null;
+        }
+    }
+
     public IEnumerator<T> GetEnumerator()
     {
         try
@@ -392,4 +430,36 @@ public class CharacterGameItemManager : GameItemManager<Character, GameItem>
     }
 
     protected override void OnSelectedChanged(Character? newItem, Character? oldItem) => GameManager.SafeQueueMessage(new CharacterChangedMessage(newItem, oldItem));
+}
+
+public class GenericGameItemManagerItems : GameItemManager<GenericGameItem, GameItem>
+{
+    public GenericGameItemManagerItems(GameItem? parent = null)
+        : base(parent)
+    {
+    }
+}
+
+/// <summary>A persistent singleton holding the game's own generic items (Part 4.6 step 8).</summary>
+public class GenericGameItemManager : SingletonPersistant<GenericGameItemManager>
+{
+    public bool AutoCreateItems { get; set; }
+
+    public int NumberOfItems { get; set; } = 10;
+
+    public UnlockModeType UnlockMode { get; set; } = UnlockModeType.Custom;
+
+    public int CoinsToUnlock { get; set; } = 10;
+
+    public GenericGameItemManagerItems? GenericGameItems { get; set; }
+
+    protected override void GameSetup()
+    {
+        base.GameSetup();
+        if (AutoCreateItems)
+        {
+            GenericGameItems = new GenericGameItemManagerItems();
+            GenericGameItems.Load(1, NumberOfItems, UnlockMode == UnlockModeType.Coins ? CoinsToUnlock : -1, false);
+        }
+    }
 }

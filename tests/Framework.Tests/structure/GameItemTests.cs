@@ -1,5 +1,6 @@
 using RailRush.Framework.Messaging;
 using RailRush.Framework.Structure;
+using RailRush.Platform;
 
 namespace RailRush.Framework.Tests.Structure;
 
@@ -204,5 +205,48 @@ public class GameItemTests
         Assert.NotSame(master, levels[0]);
         Assert.NotSame(levels[0], levels[2]);
         Assert.True(levels[0].IsUnlocked); // first override is not number 1
+    }
+
+    [Fact]
+    public void Coin_unlock_choices()
+    {
+        var world = new TestWorld();
+        var gm = world.StartGameManager(m => { m.CharacterSetupMode = GameItemSetupMode.Automatic; m.NumberOfAutoCreatedCharacters = 3; m.CharacterUnlockMode = UnlockModeType.Coins; });
+        var characters = gm.Characters!;
+        characters.Items[1].ValueToUnlock = 30;
+        characters.Items[2].ValueToUnlock = 40;
+        Assert.Equal(10, characters.ExtraCoinsNeededToUnlock(20));
+        Assert.False(characters.CanTryCoinUnlocking(CoinUnlockMode.RandomLocked, 20));
+        Assert.True(characters.CanTryCoinUnlocking(CoinUnlockMode.NextLocked, 30));
+        Assert.False(characters.CanTryCoinUnlocking(CoinUnlockMode.GameItem, 100));
+        Assert.Same(characters.Items[1], characters.GetItemToTryCoinUnlocking(CoinUnlockMode.NextLocked, 30));
+        Assert.Null(characters.GetItemToTryCoinUnlocking(CoinUnlockMode.NextLocked, 29));
+
+        var picks = new Dictionary<int, int> { [2] = 0, [3] = 0 };
+        for (int i = 0; i < 400; i++)
+        {
+            picks[characters.GetItemToTryCoinUnlocking(CoinUnlockMode.RandomAll, 40, 0, 5)!.Number]++;
+        }
+
+        Assert.InRange(picks[2], 150, 250);
+        Assert.Equal(400, picks[2] + picks[3]);
+    }
+
+    [Fact]
+    public void Generic_items_are_created_when_asked_and_the_coins_mode_logs_the_obsolete_price_warning()
+    {
+        var world = new TestWorld();
+        world.StartGameManager();
+        GenericGameItemManager manager = null!;
+        world.Engine.RunSuspended(() =>
+        {
+            manager = new GameObject("Generic").AddComponent<GenericGameItemManager>();
+            manager.AutoCreateItems = true;
+            manager.NumberOfItems = 2;
+            manager.UnlockMode = UnlockModeType.Coins;
+        });
+        Assert.Equal(new[] { 1, 2 }, manager.GenericGameItems!.Items.Select(i => i.Number));
+        Assert.Equal("P0.GGI1.", manager.GenericGameItems.Items[0].PrefsPrefixPlayer);
+        Assert.Single(world.Warnings, w => w.StartsWith("Obsolete in v4.4: The Load() valueToUnlock parameter", StringComparison.Ordinal));
     }
 }
