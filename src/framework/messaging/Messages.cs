@@ -4,7 +4,7 @@ using RailRush.Framework.Structure;
 
 namespace RailRush.Framework.Messaging;
 
-// The message catalogue of Part 4.1. Fields in declaration order; constructors take them in the same order unless
+// The message catalogue. Fields in declaration order; constructors take them in the same order unless
 // noted. Text forms use the invariant culture. A whole item shows its default text form ("Level 3").
 
 internal static class MessageText

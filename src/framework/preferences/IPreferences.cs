@@ -4,7 +4,7 @@ using RailRush.Platform;
 namespace RailRush.Framework.Preferences;
 
 /// <summary>
-/// The framework's preference store interface (Part 4.3), in slot order. Every value operation takes an optional
+/// The framework's preference store interface, in slot order. Every value operation takes an optional
 /// <c>useSecurePrefs</c> last; absent, the store's default applies.
 /// </summary>
 public interface IPreferences

@@ -4,7 +4,7 @@ using RailRush.Platform;
 namespace RailRush.Framework.Preferences;
 
 /// <summary>
-/// The static facade through which the framework reaches its preference store (Part 4.3). Every call forwards to
+/// The static facade through which the framework reaches its preference store. Every call forwards to
 /// <see cref="Instance"/>, a <see cref="PlainPrefsHandler"/> created on first use. Also the run-once flag operations.
 /// </summary>
 public static class PreferencesFactory

@@ -6,7 +6,7 @@ using RailRush.Platform;
 namespace RailRush.Framework.Presentation;
 
 /// <summary>
-/// Process-wide access to translated texts (Part 6.4): the loaded table, the supported languages and the current
+/// Process-wide access to translated texts: the loaded table, the supported languages and the current
 /// language, chosen from the stored preference, the device language or the first available one.
 /// </summary>
 public static class GlobalLocalisation

@@ -45,7 +45,7 @@ public sealed class LocalisationEntry
 }
 
 /// <summary>
-/// A localisation table (Part 6.4): languages as columns, entries as rows, and an index of entries by key that is
+/// A localisation table: languages as columns, entries as rows, and an index of entries by key that is
 /// rebuilt from the entry list after loading (<see cref="RebuildDictionary"/>).
 /// </summary>
 public sealed class LocalisationData

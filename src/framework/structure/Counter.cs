@@ -15,7 +15,7 @@ public interface ICounterChangedCallback
 }
 
 /// <summary>
-/// A named int or float counter of a game item (Part 4.4): clamped amount, best amount, optional persistence of
+/// A named int or float counter of a game item: clamped amount, best amount, optional persistence of
 /// both, and change callbacks to its owner.
 /// </summary>
 public sealed class Counter
@@ -196,7 +196,7 @@ public sealed class Counter
         }
     }
 
-    /// <summary>The int amount, returned as a float (as the spec gives it).</summary>
+    /// <summary>The int amount, returned as a float (kept so: callers rely on it).</summary>
     public float GetInt() => IntAmount;
 
     public float GetFloat() => FloatAmount;
@@ -266,7 +266,7 @@ public sealed class Counter
 
     public override string ToString() => $"{Configuration.Name}: {(Configuration.CounterType == CounterTypeEnum.Int ? IntAmount : FloatAmount)}";
 
-    /// <summary>Base key names, then the renames by owner kind and counter name (Part 4.4 step 4).</summary>
+    /// <summary>Base key names, then the renames by owner kind and counter name.</summary>
     private static (string Key, string KeyBest) BuildKeys(CounterConfiguration c, ICounterChangedCallback? owner)
     {
         bool isInt = c.CounterType == CounterTypeEnum.Int;

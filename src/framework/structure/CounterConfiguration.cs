@@ -14,7 +14,7 @@ public enum SaveType
     Always = 1,
 }
 
-/// <summary>One entry of a counter configuration list (Part 4.4): name, type, range, default and persistence.</summary>
+/// <summary>One entry of a counter configuration list: name, type, range, default and persistence.</summary>
 public sealed class CounterConfiguration
 {
     public string Name { get; set; } = "";

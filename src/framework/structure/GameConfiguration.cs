@@ -10,7 +10,7 @@ public enum GameItemType
 }
 
 /// <summary>
-/// The shared configuration (Part 4.2): one counter configuration list per kind of game item. Loaded from the
+/// The shared configuration: one counter configuration list per kind of game item. Loaded from the
 /// resource "GameConfiguration" when there is one, otherwise built in.
 /// </summary>
 public sealed class GameConfiguration

@@ -14,10 +14,9 @@ public enum UnlockModeType
 }
 
 /// <summary>
-/// One numbered thing of the game's structure (Part 4.5): a number, a localisable name and description, unlock state,
+/// One numbered thing of the game's structure: a number, a localisable name and description, unlock state,
 /// counters, variables and per-item settings keyed by the owning player, and bus messages for every change once
-/// initialised. This issue builds what the game manager's setup needs; templates and pictures by purpose come with
-/// Part 4.5's own issue.
+/// initialised. Templates and pictures by purpose are not built yet.
 /// </summary>
 public class GameItem : ICounterChangedCallback
 {
@@ -109,7 +108,7 @@ public class GameItem : ICounterChangedCallback
         InitialiseRuntimeValues(configuration, player, messenger);
     }
 
-    /// <summary>Part 4.5 algorithm 1: prefixes, local high score, counters, unlock state, variables, custom set-up.</summary>
+    /// <summary>Set-up: prefixes, local high score, counters, unlock state, variables, custom set-up.</summary>
     public void InitialiseRuntimeValues(GameConfiguration configuration, Player? player, Messenger? messenger)
     {
         GameConfiguration = configuration;

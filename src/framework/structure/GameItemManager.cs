@@ -14,7 +14,7 @@ public sealed class NumberedGameItemReference
     public GameItem? GameItemReference { get; set; }
 }
 
-/// <summary>How a coin unlock picks its item (the manager's <c>UnlockModeType</c> of Part 4.6).</summary>
+/// <summary>How a coin unlock picks its item (the manager's <c>UnlockModeType</c>).</summary>
 public enum CoinUnlockMode
 {
     RandomAll = 0,
@@ -36,7 +36,7 @@ public interface IBaseGameItemManager
 }
 
 /// <summary>
-/// An ordered, numbered collection of items with one selected item (Part 4.6), loaded once by one of three modes; the
+/// An ordered, numbered collection of items with one selected item, loaded once by one of three modes; the
 /// selection is persisted per player and announced on the bus. Built here as far as the game manager's setup and the
 /// selection need; the coin-unlock choices are included.
 /// </summary>
@@ -440,7 +440,7 @@ public class GenericGameItemManagerItems : GameItemManager<GenericGameItem, Game
     }
 }
 
-/// <summary>A persistent singleton holding the game's own generic items (Part 4.6 step 8).</summary>
+/// <summary>A persistent singleton holding the game's own generic items.</summary>
 public class GenericGameItemManager : SingletonPersistant<GenericGameItemManager>
 {
     public bool AutoCreateItems { get; set; }

@@ -20,7 +20,7 @@ public enum GameItemSetupMode
 public readonly record struct MinMax(int Min, int Max);
 
 /// <summary>
-/// The framework's persistent root (Part 4.2): owns the message bus and pumps it every frame, reads and saves the
+/// The framework's persistent root: owns the message bus and pumps it every frame, reads and saves the
 /// launch counters, volumes and global variables, measures and watches the display, and builds the item managers.
 /// Design-time settings are set before the component's creation hook runs (as a scene builder does).
 /// </summary>

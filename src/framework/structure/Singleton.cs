@@ -3,7 +3,7 @@ using RailRush.Platform;
 namespace RailRush.Framework.Structure;
 
 /// <summary>
-/// Base of the framework's manager components (Part 4.2). The first instance created becomes <see cref="Instance"/>
+/// Base of the framework's manager components. The first instance created becomes <see cref="Instance"/>
 /// and runs <see cref="GameSetup"/> at once; a later one destroys its own scene object. The app pause and quit hooks
 /// and the destruction of the live instance call <see cref="SaveState"/>.
 /// </summary>

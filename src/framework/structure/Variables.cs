@@ -45,7 +45,7 @@ public sealed class Vector3Variable : Variable<Vector3>;
 public sealed class ColorVariable : Variable<Color>;
 
 /// <summary>
-/// Named variables in seven typed lists (Part 4.2), carried by the game manager (global, prefix "GV.") and by every
+/// Named variables in seven typed lists, carried by the game manager (global, prefix "GV.") and by every
 /// game item. With the plain preference store only int, float and string variables really persist.
 /// </summary>
 public sealed class Variables
