@@ -1,0 +1,125 @@
+using System.Text.Json;
+using RailRush.Desktop.Demo;
+using RailRush.Game;
+using RailRush.Platform;
+
+namespace RailRush.Desktop.Cli;
+
+/// <summary>One run of the game: checks its inputs, builds the world, steps it until a stop condition, then saves and reports.</summary>
+public static class GameSession
+{
+    /// <summary>Slack when comparing times with sums of frame times.</summary>
+    private const double TimeSlack = 1e-6;
+
+    public static int Run(RunOptions options, TextWriter stdout, TextWriter stderr, StopSignal? stop)
+    {
+        // Everything that can be wrong with the request is found before a window opens or a frame runs.
+        var script = options.InputFile is null ? [] : InputScript.Load(options.InputFile);
+        CheckScene(options.Scene);
+        CheckOutputFolder(options.DumpFile == RunOptions.DumpToStandardOutput ? null : options.DumpFile, "--dump");
+        CheckOutputFolder(options.ScreenshotFile, "--screenshot");
+        if (!options.Headless && !WindowFrames.DisplayAvailable())
+        {
+            throw new UsageException("No display found; run with --headless or set DISPLAY.");
+        }
+
+        DataFolder.Ensure(options.DataDirectory);
+        using var trace = options.TraceFile is null ? null : TraceWriter.Open(options.TraceFile);
+        var preferences = PreferenceStores.Open(options.DataDirectory, stderr);
+        using IFrameHost host = options.Headless ? new HeadlessFrameHost(options) : WindowFrames.Open(options);
+
+        var engine = new Engine(new EngineOptions
+        {
+            Seed = options.Seed,
+            Preferences = preferences,
+            Audio = host.Audio,
+            Adverts = host.Adverts,
+        });
+        engine.Clock.TargetFrameRate = options.Fps;
+        engine.Screen.Width = options.Width;
+        engine.Screen.Height = options.Height;
+        RegisterScenes(engine);
+        engine.LoadSceneNow(options.Scene);
+
+        var player = new ScriptPlayer(script, options.InputFile ?? "", stderr);
+        int frames = 0;
+        double elapsed = 0;
+        while (!ShouldStop(options, engine, host, stop, frames, elapsed))
+        {
+            float dt = Math.Clamp(host.BeginFrame(engine), 0f, engine.Clock.MaximumDeltaTime);
+            player.BeforeFrame(engine, elapsed + dt + TimeSlack);
+            engine.Step(dt);
+            host.EndFrame(engine);
+            trace?.WriteFrame(engine);
+            elapsed += dt;
+            frames++;
+        }
+
+        engine.Shutdown();
+        if (options.DumpFile is not null)
+        {
+            WriteDump(engine, options.DumpFile, stdout);
+        }
+
+        host.Finish(options);
+        return GameCommandLine.Success;
+    }
+
+    /// <summary>Every scene a run can start: the game's and the engine demo.</summary>
+    public static void RegisterScenes(Engine engine)
+    {
+        GameScenes.Register(engine);
+        DemoScene.Register(engine);
+    }
+
+    private static bool ShouldStop(RunOptions options, Engine engine, IFrameHost host, StopSignal? stop, int frames, double elapsed) =>
+        (options.Frames is int maxFrames && frames >= maxFrames) ||
+        (options.Seconds is double seconds && elapsed + TimeSlack >= seconds) ||
+        engine.QuitRequested || host.ShouldClose || (stop?.Requested ?? false);
+
+    private static void CheckScene(string scene)
+    {
+        // A scratch world lists the registered scenes without building any.
+        var probe = new Engine();
+        RegisterScenes(probe);
+        if (!probe.Scenes.Contains(scene))
+        {
+            var known = probe.Scenes.Names.Order(StringComparer.Ordinal);
+            throw new UsageException($"There is no scene named '{scene}'; known scenes: {string.Join(", ", known)}.");
+        }
+    }
+
+    private static void CheckOutputFolder(string? file, string option)
+    {
+        if (file is null)
+        {
+            return;
+        }
+
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(file));
+        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
+        {
+            throw new UsageException($"{option}: the folder '{folder}' does not exist.");
+        }
+    }
+
+    private static void WriteDump(Engine engine, string target, TextWriter stdout)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            new StateSnapshot().Write(json, engine);
+        }
+
+        if (target == RunOptions.DumpToStandardOutput)
+        {
+            stdout.WriteLine(System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan));
+            stdout.Flush();
+            return;
+        }
+
+        using var file = new FileStream(target, FileMode.Create, FileAccess.Write);
+        file.Write(buffer.WrittenSpan);
+        file.WriteByte((byte)'\n');
+    }
+}

@@ -1,0 +1,39 @@
+namespace RailRush.Desktop.Cli;
+
+/// <summary>Everything the command line decided about one run, checked and ready to use.</summary>
+public sealed record RunOptions
+{
+    public const string DumpToStandardOutput = "-";
+
+    public bool Headless { get; init; }
+
+    public int Fps { get; init; } = 60;
+
+    public double? Seconds { get; init; }
+
+    public int? Frames { get; init; }
+
+    public ulong Seed { get; init; } = 1;
+
+    public required string DataDirectory { get; init; }
+
+    public string? InputFile { get; init; }
+
+    /// <summary>A file path, or "-" for standard output.</summary>
+    public string? DumpFile { get; init; }
+
+    public string? TraceFile { get; init; }
+
+    public string? ScreenshotFile { get; init; }
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    /// <summary>True when the size was given with --window, so a window opens at that size.</summary>
+    public bool WindowSizeGiven { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    public string Scene { get; init; } = "mainlv";
+}

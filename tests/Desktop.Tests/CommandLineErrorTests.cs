@@ -1,0 +1,69 @@
+namespace RailRush.Desktop.Tests;
+
+public class CommandLineErrorTests
+{
+    [Theory]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("--fps x", "--fps")]
+    [InlineData("--fps 0", "--fps")]
+    [InlineData("--fps", "--fps")]
+    [InlineData("--seconds -1", "--seconds")]
+    [InlineData("--seconds NaN", "--seconds")]
+    [InlineData("--frames 2.5", "--frames")]
+    [InlineData("--seed -3", "--seed")]
+    [InlineData("--window 1280", "--window")]
+    [InlineData("--window 0x720", "--window")]
+    [InlineData("--screenshot shot.png", "--screenshot")]
+    [InlineData("--scene nowhere", "demo, mainlv")]
+    [InlineData("--dump /no/such/folder/dump.json", "--dump")]
+    [InlineData("--input /no/such/script.txt", "/no/such/script.txt")]
+    public void A_bad_request_gets_one_clear_line_and_exit_code_2(string args, string mentioned)
+    {
+        using var cli = new CliRun();
+        var (code, stdout, stderr) = cli.Headless(args.Split(' '));
+
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout);
+        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains(mentioned, lines[0]);
+        Assert.DoesNotContain("Exception", stderr);
+    }
+
+    [Fact]
+    public void Screenshot_with_headless_is_refused_before_anything_runs()
+    {
+        using var cli = new CliRun();
+        var (code, _, stderr) = cli.Headless("--screenshot", cli.PathOf("shot.png"), "--dump", cli.PathOf("dump.json"));
+
+        Assert.Equal(2, code);
+        Assert.Contains("--headless", stderr);
+        Assert.False(File.Exists(cli.PathOf("dump.json")));
+    }
+
+    [Fact]
+    public void A_malformed_script_line_is_named_with_its_file_and_number_before_the_run()
+    {
+        using var cli = new CliRun();
+        string script = cli.WriteScript("# warm-up", "", "0.5 swipe left", "1.0 swipe sideways", "2 tap 0.5 0.5");
+        var (code, _, stderr) = cli.Headless("--input", script, "--frames", "10", "--dump", cli.PathOf("dump.json"));
+
+        Assert.Equal(2, code);
+        Assert.Contains($"{script}:4:", stderr);
+        Assert.Contains("sideways", stderr);
+        Assert.False(File.Exists(cli.PathOf("dump.json")));
+    }
+
+    [Fact]
+    public void Help_and_version_answer_on_standard_output()
+    {
+        using var cli = new CliRun();
+        var help = cli.Run("--help");
+        var version = cli.Run("--version");
+
+        Assert.Equal((0, ""), (help.Code, help.Err));
+        Assert.Contains("--headless", help.Out);
+        Assert.Equal(0, version.Code);
+        Assert.Matches(@"^\d+\.\d+\.\d+", version.Out);
+    }
+}

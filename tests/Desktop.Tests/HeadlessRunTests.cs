@@ -1,0 +1,60 @@
+using System.Text.Json;
+
+namespace RailRush.Desktop.Tests;
+
+public class HeadlessRunTests
+{
+    private static readonly string[] Script =
+    [
+        "0.2 swipe left",
+        "0.5 tap 0.5 0.5",
+        "0.8 doubletap 0.3 0.3",
+        "1.0 key space",
+        "1.2 focus lost",
+        "1.4 focus gained",
+    ];
+
+    [Theory]
+    [InlineData("demo")]
+    [InlineData("mainlv")]
+    public void The_same_seed_and_script_give_byte_identical_dumps(string scene)
+    {
+        using var cli = new CliRun();
+        string script = cli.WriteScript(Script);
+        byte[] RunOnce(string name)
+        {
+            var (code, _, err) = cli.Headless("--scene", scene, "--seed", "42", "--input", script, "--seconds", "2", "--dump", cli.PathOf(name));
+            Assert.True(code == 0, err);
+            return File.ReadAllBytes(cli.PathOf(name));
+        }
+
+        Assert.Equal(RunOnce("first.json"), RunOnce("second.json"));
+    }
+
+    [Fact]
+    public void Seconds_and_frames_stop_the_run_and_the_trace_has_one_line_per_frame()
+    {
+        using var cli = new CliRun();
+        var bySeconds = cli.Headless("--scene", "demo", "--fps", "50", "--seconds", "2", "--dump", "-");
+        var (code, _, err) = cli.Headless("--scene", "demo", "--frames", "7", "--trace", cli.PathOf("trace.jsonl"), "--dump", cli.PathOf("d.json"));
+
+        Assert.Equal(0, bySeconds.Code);
+        Assert.Equal(100, JsonDocument.Parse(bySeconds.Out).RootElement.GetProperty("frame").GetInt32());
+        Assert.True(code == 0, err);
+        var lines = File.ReadAllLines(cli.PathOf("trace.jsonl"));
+        Assert.Equal(Enumerable.Range(1, 7), lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("frame").GetInt32()));
+        Assert.Equal(File.ReadAllText(cli.PathOf("d.json")).TrimEnd(), lines[^1]);
+    }
+
+    [Fact]
+    public void The_demo_reports_its_routines_at_work()
+    {
+        using var cli = new CliRun();
+        var (code, stdout, err) = cli.Headless("--scene", "demo", "--seconds", "2.5", "--dump", "-");
+
+        Assert.True(code == 0, err);
+        var state = JsonDocument.Parse(stdout).RootElement.GetProperty("state");
+        Assert.Equal(2, state.GetProperty("Showpiece.colourIndex").GetInt32());
+        Assert.Equal(112.5f, state.GetProperty("Showpiece.rotation")[1].GetSingle(), 0.01f);
+    }
+}

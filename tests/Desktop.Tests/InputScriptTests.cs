@@ -1,0 +1,56 @@
+using System.Numerics;
+using RailRush.Desktop.Cli;
+using RailRush.Platform;
+
+namespace RailRush.Desktop.Tests;
+
+public class InputScriptTests
+{
+    [Theory]
+    [InlineData("swipe left", "'swipe' is not a time")]
+    [InlineData("x swipe left", "'x' is not a time")]
+    [InlineData("-1 swipe left", "'-1' is not a time")]
+    [InlineData("1", "command is missing")]
+    [InlineData("1 jump", "unknown command 'jump'")]
+    [InlineData("1 swipe", "swipe left|right|up|down")]
+    [InlineData("1 swipe left now", "swipe left|right|up|down")]
+    [InlineData("1 tap 0.5", "tap X Y")]
+    [InlineData("1 tap 1.5 0.5", "X must be a number from 0 to 1")]
+    [InlineData("1 doubletap 0.5 y", "Y must be")]
+    [InlineData("1 press", "press needs")]
+    [InlineData("1 key Q", "unknown key 'Q'")]
+    [InlineData("1 key 3", "unknown key '3'")]
+    [InlineData("1 focus away", "'lost' or 'gained'")]
+    public void A_malformed_line_names_the_file_the_line_and_the_problem(string line, string problem)
+    {
+        var e = Assert.Throws<UsageException>(() => InputScript.Parse(["# header", "0 key space", line], "run.txt"));
+
+        Assert.StartsWith("run.txt:3: ", e.Message);
+        Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void Comments_blank_lines_case_and_order_are_handled()
+    {
+        var events = InputScript.Parse(
+            [
+                "  # a comment line",
+                "",
+                "2.0 KEY escape   # trailing comment",
+                "1.0 doubletap 0.25 0.75",
+                "1.0 press Play Button",
+                "0.5 Swipe Up",
+                "3 focus lost",
+            ],
+            "s.txt");
+
+        Assert.Equal(
+            [(0.5, 6, ScriptCommand.Swipe), (1.0, 4, ScriptCommand.Tap), (1.0, 5, ScriptCommand.Press), (1.1, 4, ScriptCommand.Tap), (2.0, 3, ScriptCommand.Key), (3.0, 7, ScriptCommand.Focus)],
+            events.Select(e => (Math.Round(e.Time, 6), e.Line, e.Command)));
+        Assert.Equal(new Vector2(0f, 1f), events[0].Direction);
+        Assert.Equal(new Vector2(0.25f, 0.75f), events[1].Point);
+        Assert.Equal("Play Button", events[2].Name);
+        Assert.Equal(Key.Escape, events[4].Key);
+        Assert.False(events[5].Focused);
+    }
+}

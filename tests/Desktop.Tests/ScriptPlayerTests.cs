@@ -1,0 +1,104 @@
+using System.Numerics;
+using RailRush.Desktop.Cli;
+using RailRush.Platform;
+
+namespace RailRush.Desktop.Tests;
+
+public class ScriptPlayerTests
+{
+    private const float Frame = 1f / 60f;
+
+    /// <summary>Writes down what scene code sees of the pointer and one key in every frame step.</summary>
+    private sealed class PointerLog : Component
+    {
+        public readonly List<string> Frames = new();
+
+        public override void Update()
+        {
+            var p = Input.PointerPosition;
+            string pointer = (Input.PointerWentDown ? "down " : "") + (Input.PointerWentUp ? "up " : "") + (Input.PointerHeld ? "held " : "");
+            string key = (Input.GetKeyDown(Key.Space) ? "space-down " : "") + (Input.GetKeyUp(Key.Space) ? "space-up " : "");
+            Frames.Add($"{Time.FrameCount}: {pointer}{key}@{p.X:0},{p.Y:0}");
+        }
+    }
+
+    private static List<string> Play(int frames, params string[] script)
+    {
+        var engine = new Engine();
+        engine.Screen.Width = 1000;
+        engine.Screen.Height = 500;
+        var log = new GameObject("log").AddComponent<PointerLog>();
+        var player = new ScriptPlayer(InputScript.Parse(script, "t.txt"), "t.txt", TextWriter.Null);
+        double elapsed = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            player.BeforeFrame(engine, elapsed + Frame + 1e-6);
+            engine.Step(Frame);
+            elapsed += Frame;
+        }
+
+        return log.Frames;
+    }
+
+    [Fact]
+    public void A_swipe_goes_down_at_the_centre_moves_a_fifth_of_the_screen_over_five_frames_then_goes_up()
+    {
+        // Due at 0.05 s: the third frame is the first whose unscaled time reaches it.
+        var frames = Play(10, "0.05 swipe right");
+
+        Assert.Equal(
+            [
+                "1: @0,0",
+                "2: @0,0",
+                "3: down held @500,250",
+                "4: held @540,250",
+                "5: held @580,250",
+                "6: held @620,250",
+                "7: held @660,250",
+                "8: held @700,250",
+                "9: up @700,250",
+                "10: @700,250",
+            ],
+            frames);
+    }
+
+    [Fact]
+    public void A_vertical_swipe_moves_a_fifth_of_the_height_with_y_up()
+    {
+        var frames = Play(8, "0 swipe down");
+
+        Assert.Equal("6: held @500,150", frames[5]);
+        Assert.Equal("7: up @500,150", frames[6]);
+    }
+
+    [Fact]
+    public void Taps_keys_and_double_taps_go_down_and_up_one_frame_apart()
+    {
+        var frames = Play(12, "0 tap 0.1 0.2", "0 key SPACE", "0.05 doubletap 1 1");
+
+        Assert.Equal("1: down held space-down @100,100", frames[0]);
+        Assert.Equal("2: up space-up @100,100", frames[1]);
+        Assert.Equal("3: down held @1000,500", frames[2]);
+        Assert.Equal("4: up @1000,500", frames[3]);
+
+        // The second tap is due 0.1 s later, at 0.15 s: frame 9 (0.15 s is reached at 9/60).
+        Assert.Equal("9: down held @1000,500", frames[8]);
+        Assert.Equal("10: up @1000,500", frames[9]);
+    }
+
+    [Fact]
+    public void Focus_events_reach_the_world_and_a_missing_button_is_a_warning_naming_the_line()
+    {
+        var engine = new Engine();
+        var warnings = new StringWriter();
+        var player = new ScriptPlayer(InputScript.Parse(["0 focus lost", "0 press Nowhere"], "t.txt"), "t.txt", warnings);
+
+        player.BeforeFrame(engine, Frame);
+        engine.Step(Frame);
+
+        Assert.False(engine.HasFocus);
+        Assert.Contains("t.txt:2:", warnings.ToString());
+        Assert.Contains("'Nowhere'", warnings.ToString());
+        Assert.False(player.Pending);
+    }
+}
