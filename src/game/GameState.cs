@@ -1,0 +1,59 @@
+using RailRush.Game.Runner;
+using RailRush.Game.Shell;
+using RailRush.Platform;
+
+namespace RailRush.Game;
+
+/// <summary>What dumps and traces show of the run: the runner's class-wide and instance state, the power-up flags, the input state.</summary>
+public static class GameState
+{
+    public static void Register(Engine engine) => engine.StateReporters.Register("runner", Write);
+
+    private static void Write(StateReport report)
+    {
+        report.Add("Playermuving.speedmuving", Playermuving.speedmuving);
+        report.Add("Playermuving.isplay", Playermuving.isplay);
+        report.Add("Playermuving.gettranformofplayerforitemvantomuving", Playermuving.gettranformofplayerforitemvantomuving);
+        report.Add("Playermuving.backnowmuvingship", Playermuving.backnowmuvingship);
+        report.Add("UImanager.coinmuving", UImanager.coinmuving);
+        report.Add("Manageritem.giay", Manageritem.giay);
+        report.Add("Manageritem.hutcoin", Manageritem.hutcoin);
+        report.Add("Manageritem.x2coin", Manageritem.x2coin);
+        report.Add("Manageritem.baycoin", Manageritem.baycoin);
+        report.Add("Manageritem.baylongcoin", Manageritem.baylongcoin);
+        report.Add("Manageritem.van", Manageritem.van);
+        report.Add("Manageritem.box", Manageritem.box);
+        report.Add("Manageritem.usingbayitembuy", Manageritem.usingbayitembuy);
+        report.Add("Soundmanager.pitchsound", Soundmanager.pitchsound);
+        report.Add("Physics.gravity", Physics.Gravity);
+
+        var runner = Playermuving.player;
+        if (runner is not null && !runner.IsDestroyed)
+        {
+            report.Add("Playermuving.player", runner.Name);
+            report.Add("runner.lastvectoryx", runner.lastvectoryx);
+            report.Add("runner.alowjupm", runner.alowjupm);
+            report.Add("runner.touchtheship", runner.touchtheship);
+            report.Add("runner.delayleftright", runner.delayleftright);
+            report.Add("runner.stylemuving", runner.stylemuving);
+            report.Add("runner.savethetranformcheckformuvingvoin", runner.savethetranformcheckformuvingvoin);
+            report.Add("runner.position", runner.Transform.Position);
+            report.Add("runner.velocity", runner.rb?.Velocity ?? default);
+        }
+
+        var swipes = FindSwipeControls();
+        if (swipes is not null)
+        {
+            report.Add("SwipeControls.iTouchStateFlag", swipes.iTouchStateFlag);
+        }
+    }
+
+    private static readonly List<SwipeControls> Found = new();
+
+    private static SwipeControls? FindSwipeControls()
+    {
+        Found.Clear();
+        Engine.Current.FindLive(Found);
+        return Found.Count > 0 ? Found[0] : null;
+    }
+}

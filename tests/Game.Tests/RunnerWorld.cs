@@ -1,0 +1,62 @@
+using System.Numerics;
+using RailRush.Game.Runner;
+using RailRush.Game.Shell;
+using RailRush.Platform;
+
+namespace RailRush.Game.Tests;
+
+/// <summary>A world with the main scene loaded and the game's class-wide state back at its first-launch values.</summary>
+internal sealed class RunnerWorld
+{
+    public const float Frame = 1f / 60f;
+
+    public RunnerWorld(ulong seed = 7, IPreferenceStore? store = null)
+    {
+        ResetClassWideState();
+        Engine = new Engine(new EngineOptions { Seed = seed, Preferences = store });
+        GameScenes.Register(Engine);
+        Engine.LoadSceneNow(GameScenes.Main);
+        Step();
+    }
+
+    public Engine Engine { get; }
+
+    public Playermuving Runner => Playermuving.player ?? throw new InvalidOperationException("No runner in the scene.");
+
+    public Vector3 Position => Runner.Transform.Position;
+
+    public Rigidbody Body => Runner.rb!;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Engine.Step(Frame);
+        }
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
+
+    /// <summary>Starts a run as the play button does, and places the runner where moves are read.</summary>
+    public void StartRun(float z = 5f, float x = 0f)
+    {
+        Engine.Objects.First(o => o.Name == "RunStarter").GetComponent<RunStarter>()!.Playdelay();
+        Runner.Transform.Position = new Vector3(x, 0.97f, z);
+    }
+
+    public static void ResetClassWideState()
+    {
+        Playermuving.speedmuving = 15f;
+        Playermuving.isplay = false;
+        Playermuving.player = null;
+        Playermuving.gettranformofplayerforitemvantomuving = 0f;
+        Playermuving.backnowmuvingship = false;
+        Manageritem.giay = Manageritem.hutcoin = Manageritem.x2coin = false;
+        Manageritem.baycoin = Manageritem.baylongcoin = Manageritem.van = false;
+        Manageritem.box = Manageritem.usingbayitembuy = false;
+        Soundmanager.pitchsound = 0.75f;
+        UImanager.coinmuving = 0;
+        UImanager.coin = 0;
+        UImanager.getvan = true;
+    }
+}
