@@ -1,0 +1,242 @@
+using System.Numerics;
+using Raylib_cs;
+using RailRush.Platform;
+using EngineMesh = RailRush.Platform.Mesh;
+using EngineTexture = RailRush.Platform.Texture;
+
+namespace RailRush.Desktop.Host;
+
+/// <summary>
+/// Draws the main camera's view of every active mesh renderer with the lit shader: opaque first, then
+/// see-through ones from back to front. Meshes and textures go to the GPU once and stay cached on them.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private static int s_generations;
+
+    private readonly int _generation = Interlocked.Increment(ref s_generations);
+    private readonly LitShader _shader = new();
+    private readonly List<GpuMesh> _meshes = new();
+    private readonly List<GpuTexture> _textures = new();
+    private readonly List<SeeThrough> _seeThrough = new();
+    private readonly Texture2D _white;
+    private Material _material;
+    private CullState _cull = CullState.Unknown;
+
+    public SceneRenderer()
+    {
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        unsafe
+        {
+            _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        }
+    }
+
+    private enum CullState
+    {
+        Unknown,
+        None,
+        Front,
+        Back,
+    }
+
+    /// <summary>Renderers drawn and skipped by culling in the last frame.</summary>
+    public int Drawn { get; private set; }
+
+    public int Culled { get; private set; }
+
+    /// <summary>The sky colour: the camera's own background when set apart from the default, else the scene's sky.</summary>
+    public static Platform.Color SkyFor(Engine engine, Camera? camera)
+    {
+        var sky = engine.Lighting.Sky;
+        return camera is not null && camera.Background != DefaultBackground ? camera.Background : sky;
+    }
+
+    private static readonly Platform.Color DefaultBackground = new Camera().Background;
+
+    public void Draw(Engine engine)
+    {
+        engine.MakeCurrent();
+        var camera = Camera.Main;
+        Raylib.ClearBackground(RaylibConvert.ToRaylib(SkyFor(engine, camera)));
+        Drawn = 0;
+        Culled = 0;
+        if (camera is null)
+        {
+            return;
+        }
+
+        var view = camera.View;
+        var projection = camera.Projection;
+        var frustum = new Frustum(view * projection);
+        var eye = camera.Transform.Position;
+
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(RaylibConvert.ToOpenGlDepth(projection)));
+        Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
+        _shader.SetFrame(engine.Lighting, eye);
+
+        _seeThrough.Clear();
+        var objects = engine.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.IsDestroyed || !go.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var components = go.Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                if (components[c] is MeshRenderer { Enabled: true } renderer)
+                {
+                    Consider(renderer, go, camera, eye, frustum);
+                }
+            }
+        }
+
+        if (_seeThrough.Count > 0)
+        {
+            _seeThrough.Sort(SeeThrough.BackToFront);
+            Rlgl.DisableDepthMask();
+            foreach (var item in _seeThrough)
+            {
+                DrawOne(item.Renderer, item.Mesh, item.World);
+            }
+
+            Rlgl.EnableDepthMask();
+        }
+
+        Raylib.EndMode3D();
+        SetCull(CullState.Back);
+        _cull = CullState.Unknown;
+    }
+
+    private void Consider(MeshRenderer renderer, GameObject go, Camera camera, Vector3 eye, Frustum frustum)
+    {
+        var mesh = MeshFor(renderer.Mesh);
+        var world = go.Transform.LocalToWorld;
+        var center = Vector3.Transform(mesh.Center, world);
+        float radius = mesh.Radius * MaxAxisScale(world);
+        float distance = Vector3.Distance(center, eye);
+        float limit = camera.LayerCullDistances[go.Layer];
+        if (limit <= 0f || limit > camera.FarClip)
+        {
+            limit = camera.FarClip;
+        }
+
+        if (distance - radius > limit || !frustum.Intersects(center, radius))
+        {
+            Culled++;
+            return;
+        }
+
+        Drawn++;
+        if (renderer.Color.A < 0.999f)
+        {
+            _seeThrough.Add(new SeeThrough(renderer, mesh, world, distance));
+            return;
+        }
+
+        DrawOne(renderer, mesh, world);
+    }
+
+    private unsafe void DrawOne(MeshRenderer renderer, GpuMesh mesh, Matrix4x4 world)
+    {
+        var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = RaylibConvert.ToRaylib(renderer.Color);
+        map->Texture = renderer.Texture is { } texture ? TextureFor(texture) : _white;
+        _shader.SetSurface(renderer.Emission, renderer.Unlit);
+
+        // The left-handed view mirrors Raylib's winding, so our outward faces show as GL back faces;
+        // a mirroring scale flips them once more.
+        var cull = !mesh.CullBackFaces ? CullState.None : world.GetDeterminant() < 0f ? CullState.Back : CullState.Front;
+        SetCull(cull);
+        Raylib.DrawMesh(mesh.Mesh, _material, RaylibConvert.ToRaylib(world));
+    }
+
+    private void SetCull(CullState state)
+    {
+        if (state == _cull)
+        {
+            return;
+        }
+
+        _cull = state;
+        if (state == CullState.None)
+        {
+            Rlgl.DisableBackfaceCulling();
+            return;
+        }
+
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(state == CullState.Front ? 0 : 1);
+    }
+
+    private GpuMesh MeshFor(EngineMesh mesh)
+    {
+        if (mesh.HostHandle is GpuMesh cached && cached.Generation == _generation)
+        {
+            return cached;
+        }
+
+        var gpu = GpuMesh.Upload(MeshGeometry.For(mesh), mesh.Shape != MeshShape.Custom, _generation);
+        mesh.HostHandle = gpu;
+        _meshes.Add(gpu);
+        return gpu;
+    }
+
+    private Texture2D TextureFor(EngineTexture texture)
+    {
+        if (texture.HostHandle is GpuTexture cached && cached.Generation == _generation)
+        {
+            return cached.Texture;
+        }
+
+        var gpu = GpuTexture.Upload(texture, _generation, mipmaps: true);
+        texture.HostHandle = gpu;
+        _textures.Add(gpu);
+        return gpu.Texture;
+    }
+
+    /// <summary>The texture for a picture, uploaded once (shared with the user interface).</summary>
+    public Texture2D UiTextureFor(EngineTexture texture) => TextureFor(texture);
+
+    private static float MaxAxisScale(Matrix4x4 m)
+    {
+        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in _meshes)
+        {
+            mesh.Dispose();
+        }
+
+        foreach (var texture in _textures)
+        {
+            texture.Dispose();
+        }
+
+        _meshes.Clear();
+        _textures.Clear();
+        unsafe
+        {
+            // The material's maps are freed here; its shader and textures are owned elsewhere.
+            Raylib.MemFree(_material.Maps);
+        }
+
+        _shader.Dispose();
+    }
+
+    private readonly record struct SeeThrough(MeshRenderer Renderer, GpuMesh Mesh, Matrix4x4 World, float Distance)
+    {
+        public static readonly IComparer<SeeThrough> BackToFront = Comparer<SeeThrough>.Create(static (a, b) => b.Distance.CompareTo(a.Distance));
+    }
+}

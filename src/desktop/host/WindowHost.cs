@@ -1,0 +1,187 @@
+using System.Numerics;
+using Raylib_cs;
+using RailRush.Platform;
+
+namespace RailRush.Desktop.Host;
+
+public sealed record WindowOptions(int Width = 1280, int Height = 720, bool Fullscreen = false);
+
+/// <summary>
+/// The game's window: feeds Raylib's input into the engine, draws the engine's scene and user interface,
+/// and plays its sound on the audio device (or silently when there is none).
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private const float LongestFrame = 0.25f;
+
+    private readonly InputPump _input = new();
+    private readonly SceneRenderer _scene;
+    private readonly FontLibrary _fonts;
+    private readonly FrameRateLabel _frameRate = new();
+    private readonly RaylibAudioBackend? _raylibAudio;
+    private Engine? _lastDrawn;
+    private int _targetFrameRate = -1;
+    private bool _disposed;
+
+    public WindowHost(WindowOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.Width <= 0 || options.Height <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), $"A window of {options.Width}x{options.Height} cannot be opened.");
+        }
+
+        // Raylib's own log is chatty; only its errors reach the console.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, "RailRush");
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened.");
+        }
+
+        // Escape pauses the game; only the window's close button closes it.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        if (options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        _scene = new SceneRenderer();
+        _fonts = new FontLibrary(AppContext.BaseDirectory);
+        _raylibAudio = RaylibAudioBackend.TryOpen();
+        Audio = _raylibAudio ?? (IAudioBackend)new SilentAudioBackend();
+    }
+
+    /// <summary>Whether a window can be opened: on Linux, an X11 or Wayland display must be named.</summary>
+    public static bool DisplayAvailable()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return true;
+        }
+
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    public IAudioBackend Audio { get; }
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>Feeds this frame's input to the engine and returns the real time the last frame took.</summary>
+    public float BeginFrame(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ApplyTargetFrameRate(engine.Clock.TargetFrameRate);
+        _input.Pump(engine);
+        if (_input.FullscreenToggleRequested)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        _raylibAudio?.Tick();
+        return Math.Clamp(Raylib.GetFrameTime(), 0f, LongestFrame);
+    }
+
+    public void Draw(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        Raylib.BeginDrawing();
+        Render(engine);
+        Raylib.EndDrawing();
+        _lastDrawn = engine;
+    }
+
+    /// <summary>Draws the last frame again and writes it out as a PNG, reading back the frame buffer.</summary>
+    public void SaveScreenshot(string pngPath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(pngPath);
+        var directory = Path.GetDirectoryName(Path.GetFullPath(pngPath));
+        if (!string.IsNullOrEmpty(directory))
+        {
+            Directory.CreateDirectory(directory);
+        }
+
+        Raylib.BeginDrawing();
+        if (_lastDrawn is { } engine)
+        {
+            Render(engine);
+        }
+        else
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool saved = Raylib.ExportImage(image, pngPath);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+        if (!saved)
+        {
+            throw new IOException($"Could not write the screenshot '{pngPath}'.");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _raylibAudio?.Dispose();
+        _fonts.Dispose();
+        _scene.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void Render(Engine engine)
+    {
+        _scene.Draw(engine);
+        DrawFrameRate();
+    }
+
+    private void DrawFrameRate()
+    {
+        const float size = 18f;
+        var font = _fonts.For(size);
+        var text = _frameRate.Text(Raylib.GetFPS());
+        var position = new Vector2(10f, 8f);
+        Raylib.DrawTextEx(font, text, position + Vector2.One, size, _fonts.Spacing(size), new Raylib_cs.Color(0, 0, 0, 120));
+        Raylib.DrawTextEx(font, text, position, size, _fonts.Spacing(size), Raylib_cs.Color.White);
+    }
+
+    private void ApplyTargetFrameRate(int target)
+    {
+        if (target == _targetFrameRate)
+        {
+            return;
+        }
+
+        // Vsync paces the frames where the display offers it; the target keeps a display without it from spinning.
+        _targetFrameRate = target;
+        Raylib.SetTargetFPS(target > 0 ? target : Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+    }
+
+    /// <summary>Caches the label's text per value so drawing it every frame does not allocate.</summary>
+    private sealed class FrameRateLabel
+    {
+        private int _value = -1;
+        private string _text = "";
+
+        public string Text(int fps)
+        {
+            if (fps != _value)
+            {
+                _value = fps;
+                _text = $"{fps} fps";
+            }
+
+            return _text;
+        }
+    }
+}
