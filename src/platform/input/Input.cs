@@ -147,6 +147,9 @@ public static class Input
 
     public static bool PointerWentUp => S.PointerWentUp;
 
+    /// <summary>True when a user-interface widget took this frame's pointer press.</summary>
+    public static bool PointerOverUi => S.PointerOverUi;
+
     public static bool GetKey(Key key) => S.GetKey(key);
 
     public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
