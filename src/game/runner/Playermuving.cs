@@ -381,6 +381,11 @@ public sealed partial class Playermuving : Component
             i++;
             if (i >= 20)
             {
+                // Pressed against the run's side limit (or held by something) the push would never end:
+                // stop it and settle on the nearest lane.
+                var v = Body.Velocity;
+                Body.Velocity = new Vector3(0f, v.Y, v.Z);
+                StartRoutine(backtotruposison());
                 yield break;
             }
         }
@@ -820,7 +825,14 @@ public sealed partial class Playermuving : Component
     }
 
     /// <summary>A double tap asks for a hoverboard; the power-ups decide whether one is mounted.</summary>
-    public void Mountboard() => StartHoverboard();
+    public void Mountboard()
+    {
+        BoardRequests++;
+        StartHoverboard();
+    }
+
+    /// <summary>How many hoverboard requests reached the runner (shown in tests and dumps).</summary>
+    internal int BoardRequests { get; private set; }
 
     private Rigidbody Body => rb ??= GetComponent<Rigidbody>() ?? throw new InvalidOperationException("The runner needs a rigid body.");
 
