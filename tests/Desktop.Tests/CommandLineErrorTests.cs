@@ -66,4 +66,31 @@ public class CommandLineErrorTests
         Assert.Equal(0, version.Code);
         Assert.Matches(@"^\d+\.\d+\.\d+", version.Out);
     }
+
+    [Fact]
+    public void Without_headless_and_without_a_display_the_game_says_so_in_one_line()
+    {
+        string[] variables = ["DISPLAY", "WAYLAND_DISPLAY"];
+        var saved = variables.Select(Environment.GetEnvironmentVariable).ToArray();
+        try
+        {
+            foreach (var v in variables)
+            {
+                Environment.SetEnvironmentVariable(v, null);
+            }
+
+            using var cli = new CliRun();
+            var (code, _, stderr) = cli.Run("--data-dir", cli.PathOf("data"), "--frames", "1");
+
+            Assert.Equal(2, code);
+            Assert.Equal("railrush: No display found; run with --headless or set DISPLAY.", stderr.TrimEnd());
+        }
+        finally
+        {
+            for (int i = 0; i < variables.Length; i++)
+            {
+                Environment.SetEnvironmentVariable(variables[i], saved[i]);
+            }
+        }
+    }
 }

@@ -57,4 +57,18 @@ public class HeadlessRunTests
         Assert.Equal(2, state.GetProperty("Showpiece.colourIndex").GetInt32());
         Assert.Equal(112.5f, state.GetProperty("Showpiece.rotation")[1].GetSingle(), 0.01f);
     }
+
+    [Fact]
+    public void A_scripted_press_clicks_the_demo_button_and_a_missing_one_is_only_a_warning()
+    {
+        using var cli = new CliRun();
+        string script = cli.WriteScript("0.1 press chime", "0.3 press chime", "0.5 press no such button");
+        var (code, stdout, stderr) = cli.Headless("--scene", "demo", "--input", script, "--seconds", "1", "--dump", "-");
+
+        Assert.True(code == 0, stderr);
+        var state = JsonDocument.Parse(stdout).RootElement.GetProperty("state");
+        Assert.Equal(2, state.GetProperty("DemoController.clicks").GetInt32());
+        Assert.True(state.GetProperty("ui.hud").GetBoolean());
+        Assert.Contains($"{script}:3:", stderr);
+    }
 }

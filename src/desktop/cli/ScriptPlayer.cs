@@ -74,7 +74,7 @@ public sealed class ScriptPlayer
                 _active.Add(new Gesture(ScriptCommand.Key, Vector2.Zero, Vector2.Zero, e.Key, 0));
                 break;
             case ScriptCommand.Press:
-                if (!UiBridge.PressButton(engine, e.Name))
+                if (!engine.Ui.PressButton(e.Name))
                 {
                     _warnings.WriteLine($"{_fileName}:{e.Line}: no shown button named '{e.Name}'; the press is ignored.");
                 }

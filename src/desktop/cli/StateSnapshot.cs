@@ -55,7 +55,7 @@ public sealed class StateSnapshot
             }
         }
 
-        UiBridge.ReportPanels(engine, _report);
+        engine.Ui.ReportPanels(_report);
     }
 
     private static void WriteValue(Utf8JsonWriter json, object? value)

@@ -1,13 +1,40 @@
+using RailRush.Desktop.Host;
+using RailRush.Platform;
+
 namespace RailRush.Desktop.Cli;
 
-/// <summary>The windowed way to run: a real window drawn by the desktop host.</summary>
+/// <summary>
+/// The windowed way to run: a real window drawn by the desktop host. Kept apart from the headless path,
+/// which never loads the native window library.
+/// </summary>
 internal static class WindowFrames
 {
-    public static bool DisplayAvailable() => false;
+    public static bool DisplayAvailable() => WindowHost.DisplayAvailable();
 
-    public static IFrameHost Open(RunOptions options)
+    public static IFrameHost Open(RunOptions options) => new WindowFrameHost(options);
+
+    private sealed class WindowFrameHost(RunOptions options) : IFrameHost
     {
-        _ = options;
-        throw new UsageException("This build has no window yet; run with --headless.");
+        private readonly WindowHost _window = new(new WindowOptions(options.Width, options.Height, options.Fullscreen));
+
+        public IAudioBackend Audio => _window.Audio;
+
+        public IAdvertService Adverts { get; } = new InstantAdvertService();
+
+        public bool ShouldClose => _window.ShouldClose;
+
+        public float BeginFrame(Engine engine) => _window.BeginFrame(engine);
+
+        public void EndFrame(Engine engine) => _window.Draw(engine);
+
+        public void Finish(RunOptions runOptions)
+        {
+            if (runOptions.ScreenshotFile is not null)
+            {
+                _window.SaveScreenshot(runOptions.ScreenshotFile);
+            }
+        }
+
+        public void Dispose() => _window.Dispose();
     }
 }

@@ -2,13 +2,18 @@ using RailRush.Platform;
 
 namespace RailRush.Desktop.Demo;
 
-/// <summary>Counts the demo's button clicks, chiming on each, and reports the demo's state to dumps.</summary>
+/// <summary>Counts the demo's button clicks, chiming on each and showing the count, and reports the demo's state to dumps.</summary>
 public sealed class DemoController : Component
 {
     private AudioSource? _chime;
     private Showpiece? _showpiece;
 
     public int Clicks { get; private set; }
+
+    /// <summary>The label that shows the count.</summary>
+    public Label? ClickLabel { get; set; }
+
+    public static string ClickText(int clicks) => clicks == 1 ? "1 click" : $"{clicks} clicks";
 
     public override void Awake()
     {
@@ -23,6 +28,10 @@ public sealed class DemoController : Component
     {
         Clicks++;
         _chime?.Play();
+        if (ClickLabel is not null)
+        {
+            ClickLabel.Text = ClickText(Clicks);
+        }
     }
 
     public void Report(StateReport report)

@@ -5,7 +5,8 @@ namespace RailRush.Desktop.Demo;
 
 /// <summary>
 /// The scene "demo": one of every primitive and a generated mesh, lit and coloured, a spinning and
-/// colour-cycling showpiece driven by routines, and a sound source, to show the engine layer at work.
+/// colour-cycling showpiece driven by routines, a sound source, and a label and a button that chimes and
+/// counts its clicks, to show the engine layer at work.
 /// </summary>
 public static class DemoScene
 {
@@ -44,7 +45,21 @@ public static class DemoScene
         ambient.PlayOnAwake = true;
 
         var controller = new GameObject("demo controller").AddComponent<DemoController>();
+        BuildInterface(controller);
         engine.StateReporters.Register(Name, controller.Report);
+    }
+
+    /// <summary>Button name a script can press (<c>press chime</c>).</summary>
+    public const string ChimeButton = "chime";
+
+    private static void BuildInterface(DemoController controller)
+    {
+        var canvas = UiBuilder.Canvas("demo canvas", new Vector2(1280f, 720f));
+        var hud = UiBuilder.Stretched(canvas, "hud");
+        var title = UiBuilder.Label(hud, "title", "RailRush engine demo", 40f, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(900f, 60f));
+        title.Shadow = true;
+        controller.ClickLabel = UiBuilder.Label(hud, "clicks", DemoController.ClickText(0), 28f, new Vector2(0.5f, 1f), new Vector2(0f, -88f), new Vector2(600f, 40f));
+        UiBuilder.Button(hud, ChimeButton, "Chime", new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(240f, 64f), onClick: controller.Click);
     }
 
     private static GameObject Shape(string name, Mesh mesh, Vector3 position, Vector3 scale, Color color)
