@@ -33,7 +33,10 @@ public static class MainLevel
         ground.AddComponent<MeshRenderer>().Color = new Color(0.45f, 0.42f, 0.38f);
         ground.AddComponent<BoxCollider>();
 
-        new GameObject("RunStarter").AddComponent<RunStarter>();
+        var starter = new GameObject("RunStarter").AddComponent<RunStarter>();
+        var canvas = UiBuilder.Canvas("menucanvas", new Vector2(1280f, 720f));
+        var play = UiBuilder.Button(canvas, "btnplay", "PLAY", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(260f, 90f), new Color(0.95f, 0.55f, 0.1f), starter.Playdelay);
+        starter.btnplay = play.GameObject;
         GameState.Register(engine);
     }
 }

@@ -40,7 +40,7 @@ internal sealed class RunnerWorld
     /// <summary>Starts a run as the play button does, and places the runner where moves are read.</summary>
     public void StartRun(float z = 5f, float x = 0f)
     {
-        Engine.Objects.First(o => o.Name == "RunStarter").GetComponent<RunStarter>()!.Playdelay();
+        Assert.True(Engine.Ui.PressButton("btnplay"));
         Runner.Transform.Position = new Vector3(x, 0.97f, z);
     }
 

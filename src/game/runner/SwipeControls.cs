@@ -69,7 +69,7 @@ public sealed class SwipeControls : Component
                     iTouchStateFlag = 2;
                     iTouchStateFlag = 0;
                 }
-                else if (Input.PointerWentUp)
+                else if (PointerInput.WentUp)
                 {
                     iTouchStateFlag = 0;
                 }

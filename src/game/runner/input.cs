@@ -47,7 +47,7 @@ public sealed class input : Component
             lasttimer = delaytimerforitemvan;
         }
 
-        if (Input.PointerWentUp && alow1 == 0)
+        if (PointerInput.WentUp && alow1 == 0)
         {
             alow1 = 1;
         }
