@@ -26,6 +26,12 @@ internal sealed class InputPump
 
         PumpKeys(engine.Input);
         PumpPointer(engine.Input, screen.Height);
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            engine.Ui.QueueWheel(wheel);
+        }
+
         PumpFocus(engine);
     }
 

@@ -4,7 +4,8 @@ using RailRush.Platform;
 
 namespace RailRush.Desktop.Host;
 
-public sealed record WindowOptions(int Width = 1280, int Height = 720, bool Fullscreen = false);
+/// <param name="ShowFrameRate">Draws the frames per second in the top-left corner, for tuning.</param>
+public sealed record WindowOptions(int Width = 1280, int Height = 720, bool Fullscreen = false, bool ShowFrameRate = false);
 
 /// <summary>
 /// The game's window: feeds Raylib's input into the engine, draws the engine's scene and user interface,
@@ -17,6 +18,9 @@ public sealed class WindowHost : IDisposable
     private readonly InputPump _input = new();
     private readonly SceneRenderer _scene;
     private readonly FontLibrary _fonts;
+    private readonly TextRenderer _text;
+    private readonly UiRenderer _ui;
+    private readonly bool _showFrameRate;
     private readonly FrameRateLabel _frameRate = new();
     private readonly RaylibAudioBackend? _raylibAudio;
     private Engine? _lastDrawn;
@@ -50,6 +54,9 @@ public sealed class WindowHost : IDisposable
 
         _scene = new SceneRenderer();
         _fonts = new FontLibrary(AppContext.BaseDirectory);
+        _text = new TextRenderer(_fonts);
+        _ui = new UiRenderer(_scene, _text);
+        _showFrameRate = options.ShowFrameRate;
         _raylibAudio = RaylibAudioBackend.TryOpen();
         Audio = _raylibAudio ?? (IAudioBackend)new SilentAudioBackend();
     }
@@ -75,6 +82,7 @@ public sealed class WindowHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(engine);
         ApplyTargetFrameRate(engine.Clock.TargetFrameRate);
+        engine.Ui.TextMetrics = _text;
         _input.Pump(engine);
         if (_input.FullscreenToggleRequested)
         {
@@ -142,17 +150,28 @@ public sealed class WindowHost : IDisposable
     private void Render(Engine engine)
     {
         _scene.Draw(engine);
-        DrawFrameRate();
+        _ui.Draw(engine, Math.Max(1, Raylib.GetScreenHeight()));
+        if (_showFrameRate)
+        {
+            DrawFrameRate();
+        }
     }
 
     private void DrawFrameRate()
     {
-        const float size = 18f;
-        var font = _fonts.For(size);
-        var text = _frameRate.Text(Raylib.GetFPS());
-        var position = new Vector2(10f, 8f);
-        Raylib.DrawTextEx(font, text, position + Vector2.One, size, _fonts.Spacing(size), new Raylib_cs.Color(0, 0, 0, 120));
-        Raylib.DrawTextEx(font, text, position, size, _fonts.Spacing(size), Raylib_cs.Color.White);
+        int height = Math.Max(1, Raylib.GetScreenHeight());
+        var label = new UiDrawItem
+        {
+            Kind = UiDrawKind.Text,
+            Rect = new UiRect(10f, height - 40f, 300f, 32f),
+            Text = _frameRate.Text(Raylib.GetFPS()),
+            FontSize = 16f,
+            Alignment = TextAlignment.MiddleLeft,
+            Color = Platform.Color.White,
+            Shadow = true,
+            EffectColor = new Platform.Color(0f, 0f, 0f, 0.5f),
+        };
+        _text.Draw(label, height);
     }
 
     private void ApplyTargetFrameRate(int target)

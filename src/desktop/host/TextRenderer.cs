@@ -1,0 +1,155 @@
+using System.Numerics;
+using Raylib_cs;
+using RailRush.Platform;
+
+namespace RailRush.Desktop.Host;
+
+/// <summary>Lays out and draws text with the real font, and measures it for the user interface.</summary>
+internal sealed class TextRenderer(FontLibrary fonts) : ITextMetrics
+{
+    public float MeasureWidth(string text, float pixelSize)
+    {
+        var face = fonts.For(pixelSize);
+        float widest = 0f;
+        for (int start = 0; start <= text.Length;)
+        {
+            int end = LineEnd(text, start);
+            widest = MathF.Max(widest, Width(face, text, start, end));
+            start = end + 1;
+        }
+
+        return widest;
+    }
+
+    public float LineHeight(float pixelSize) => fonts.For(pixelSize).LineHeight;
+
+    /// <summary>Draws a text item: its shadow or outline first, in the effect colour, then the text.</summary>
+    public void Draw(in UiDrawItem item, int screenHeight)
+    {
+        if (string.IsNullOrEmpty(item.Text) || item.FontSize <= 0f)
+        {
+            return;
+        }
+
+        var face = fonts.For(item.FontSize);
+        float offset = MathF.Max(1f, MathF.Round(face.DrawSize / 18f));
+        var effect = RaylibConvert.ToRaylib(item.EffectColor);
+        if (item.Shadow)
+        {
+            DrawLines(face, item, screenHeight, new Vector2(offset, offset), effect);
+        }
+
+        if (item.Outline)
+        {
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                for (int dy = -1; dy <= 1; dy++)
+                {
+                    if (dx != 0 || dy != 0)
+                    {
+                        DrawLines(face, item, screenHeight, new Vector2(dx, dy) * offset, effect);
+                    }
+                }
+            }
+        }
+
+        DrawLines(face, item, screenHeight, Vector2.Zero, RaylibConvert.ToRaylib(item.Color));
+    }
+
+    private static void DrawLines(FontFace face, in UiDrawItem item, int screenHeight, Vector2 nudge, Raylib_cs.Color color)
+    {
+        var text = item.Text!;
+        int lineCount = LineCount(text);
+        int index = 0;
+        for (int start = 0; start <= text.Length; index++)
+        {
+            int end = LineEnd(text, start);
+            float width = Width(face, text, start, end);
+            var pen = TextLayout.LineOrigin(item.Rect, item.Alignment, width, index, lineCount, face.LineHeight, screenHeight) + nudge;
+            for (int i = start; i < end; i++)
+            {
+                int codepoint = CodepointAt(text, ref i);
+                if (codepoint != ' ' && codepoint != '\t')
+                {
+                    Raylib.DrawTextCodepoint(face.Font, codepoint, pen, face.DrawSize, color);
+                }
+
+                pen.X += face.Advance(codepoint);
+            }
+
+            start = end + 1;
+        }
+    }
+
+    private static float Width(FontFace face, string text, int start, int end)
+    {
+        float width = 0f;
+        for (int i = start; i < end; i++)
+        {
+            width += face.Advance(CodepointAt(text, ref i));
+        }
+
+        return width;
+    }
+
+    private static int LineEnd(string text, int start)
+    {
+        int newline = text.IndexOf('\n', start);
+        return newline < 0 ? text.Length : newline;
+    }
+
+    private static int LineCount(string text)
+    {
+        int count = 1;
+        foreach (char c in text)
+        {
+            if (c == '\n')
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>The codepoint at <paramref name="i"/>, stepping over the second half of a surrogate pair.</summary>
+    private static int CodepointAt(string text, ref int i)
+    {
+        char c = text[i];
+        if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+        {
+            return char.ConvertToUtf32(c, text[++i]);
+        }
+
+        return c == '\r' ? ' ' : c;
+    }
+}
+
+/// <summary>Where each line of text goes inside its rectangle.</summary>
+internal static class TextLayout
+{
+    /// <summary>
+    /// Top-left corner, in Raylib's top-left screen pixels, of line <paramref name="index"/> of a block of
+    /// <paramref name="count"/> lines aligned in <paramref name="rect"/> (bottom-left origin). Whole pixels keep glyphs crisp.
+    /// </summary>
+    public static Vector2 LineOrigin(UiRect rect, TextAlignment alignment, float lineWidth, int index, int count, float lineHeight, int screenHeight)
+    {
+        float x = alignment switch
+        {
+            TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => rect.X,
+            TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => rect.XMax - lineWidth,
+            _ => rect.X + ((rect.Width - lineWidth) * 0.5f),
+        };
+
+        float top = screenHeight - rect.YMax;
+        float block = count * lineHeight;
+        float y = alignment switch
+        {
+            TextAlignment.UpperLeft or TextAlignment.UpperCenter or TextAlignment.UpperRight => top,
+            TextAlignment.LowerLeft or TextAlignment.LowerCenter or TextAlignment.LowerRight => top + rect.Height - block,
+            _ => top + ((rect.Height - block) * 0.5f),
+        };
+
+        return new Vector2(MathF.Round(x), MathF.Round(y + (index * lineHeight)));
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RailRush.Platform;
+
+namespace RailRush.Desktop.Host;
+
+/// <summary>
+/// Draws the user interface's draw list over the scene: plain and textured rectangles, bars (already cut
+/// by the list's uv rectangle), pie-slice fills, and text, each clipped to its scroll view when it has one.
+/// </summary>
+internal sealed class UiRenderer(SceneRenderer scene, TextRenderer text)
+{
+    private const int QuadsMode = 0x0007;
+
+    private readonly List<UiDrawItem> _items = new();
+    private readonly Vector2[] _fan = new Vector2[8];
+    private UiRect _clip;
+    private bool _clipping;
+
+    public void Draw(Engine engine, int screenHeight)
+    {
+        engine.Ui.CollectDrawList(_items);
+        if (_items.Count == 0)
+        {
+            return;
+        }
+
+        // Fill directions vary, so the user interface is drawn two-sided.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        foreach (ref readonly var item in CollectionsMarshal.AsSpan(_items))
+        {
+            if (!SetClip(item, screenHeight))
+            {
+                continue;
+            }
+
+            if (item.Kind == UiDrawKind.Text)
+            {
+                text.Draw(item, screenHeight);
+            }
+            else
+            {
+                DrawQuad(item, screenHeight);
+            }
+        }
+
+        EndClip();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawQuad(in UiDrawItem item, int screenHeight)
+    {
+        if (item.Rect.IsEmpty || item.Color.A <= 0f)
+        {
+            return;
+        }
+
+        var tint = RaylibConvert.ToRaylib(item.Color);
+        Texture2D? texture = item.Texture is { } t ? scene.UiTextureFor(t) : null;
+        if (item.Radial)
+        {
+            DrawFan(item, texture, tint, screenHeight);
+            return;
+        }
+
+        var destination = RaylibConvert.ToTopLeft(item.Rect.X, item.Rect.Y, item.Rect.Width, item.Rect.Height, screenHeight);
+        if (texture is { } tex)
+        {
+            var uv = item.Uv;
+            var source = new Raylib_cs.Rectangle(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
+            Raylib.DrawTexturePro(tex, source, destination, Vector2.Zero, 0f, tint);
+        }
+        else
+        {
+            Raylib.DrawRectangleRec(destination, tint);
+        }
+    }
+
+    /// <summary>A pie-slice fill as triangles from the centre, textured by where each point sits in the rectangle.</summary>
+    private void DrawFan(in UiDrawItem item, Texture2D? texture, Raylib_cs.Color tint, int screenHeight)
+    {
+        int count = UiGeometry.RadialFan(item, _fan);
+        if (count < 3)
+        {
+            return;
+        }
+
+        var rect = item.Rect;
+        var uv = item.Uv;
+        // Each triangle goes as a quad with its last corner doubled: Raylib's batch keeps a texture per
+        // draw reliably only for quads (switching primitive kinds resets it).
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(QuadsMode);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (int i = 1; i < count - 1; i++)
+        {
+            Vertex(_fan[0]);
+            Vertex(_fan[i]);
+            Vertex(_fan[i + 1]);
+            Vertex(_fan[i + 1]);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        void Vertex(Vector2 p)
+        {
+            float u = uv.X + ((p.X - rect.X) / rect.Width * uv.Width);
+            float v = uv.Y + ((rect.YMax - p.Y) / rect.Height * uv.Height);
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex2f(p.X, screenHeight - p.Y);
+        }
+    }
+
+    /// <summary>Switches the scissor to the item's clip rectangle; false when nothing of it can show.</summary>
+    private bool SetClip(in UiDrawItem item, int screenHeight)
+    {
+        if (!item.Clipped)
+        {
+            EndClip();
+            return true;
+        }
+
+        if (item.Clip.IsEmpty)
+        {
+            return false;
+        }
+
+        if (_clipping && item.Clip == _clip)
+        {
+            return true;
+        }
+
+        EndClip();
+        var c = item.Clip;
+        int x = (int)MathF.Floor(c.X);
+        int top = (int)MathF.Floor(screenHeight - c.YMax);
+        int width = (int)MathF.Ceiling(c.XMax) - x;
+        int height = (int)MathF.Ceiling(screenHeight - c.Y) - top;
+        Raylib.BeginScissorMode(x, top, width, height);
+        _clip = c;
+        _clipping = true;
+        return true;
+    }
+
+    private void EndClip()
+    {
+        if (_clipping)
+        {
+            Raylib.EndScissorMode();
+            _clipping = false;
+        }
+    }
+}
