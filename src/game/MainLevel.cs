@@ -32,6 +32,7 @@ public static class MainLevel
         ground.Transform.LocalScale = new Vector3(12f, 0.1f, 320f);
         ground.AddComponent<MeshRenderer>().Color = new Color(0.45f, 0.42f, 0.38f);
         ground.AddComponent<BoxCollider>();
+        ground.Tag = "wall";
 
         var starter = new GameObject("RunStarter").AddComponent<RunStarter>();
         var canvas = UiBuilder.Canvas("menucanvas", new Vector2(1280f, 720f));
