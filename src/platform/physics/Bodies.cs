@@ -17,10 +17,16 @@ public enum ForceMode
     VelocityChange,
 }
 
-/// <summary>A body moved by its velocity and gravity in physics steps; code may also move its transform directly.</summary>
+/// <summary>
+/// A body moved by its velocity and gravity in physics steps; code may also move its transform directly.
+/// Small moves made by code between two steps are swept like velocity (so a body translated forward every
+/// frame cannot pass through thin walls); longer ones are teleports. Angular motion is not simulated: a body
+/// only turns when code turns it, whatever <see cref="FreezeRotation"/> says.
+/// </summary>
 public sealed class Rigidbody : Component
 {
     private float _mass = 1f;
+    private bool _isKinematic;
 
     public Vector3 Velocity { get; set; }
 
@@ -33,12 +39,26 @@ public sealed class Rigidbody : Component
     public bool UseGravity { get; set; } = true;
 
     /// <summary>A kinematic body is moved only by code; it still reports contacts.</summary>
-    public bool IsKinematic { get; set; }
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic != value)
+            {
+                _isKinematic = value;
+                GameObject.Engine?.Physics.BodyKindChanged();
+            }
+        }
+    }
 
     public bool FreezeRotation { get; set; } = true;
 
     internal Vector3 PendingForce;
     internal Vector3 PendingAcceleration;
+
+    /// <summary>Index of this body's record in its world; a copy made from a template fails the world's ownership check.</summary>
+    internal int PhysicsSlot = -1;
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
@@ -62,13 +82,31 @@ public sealed class Rigidbody : Component
     internal override void OnLiveChanged(bool live) => GameObject.Engine?.Physics.SetBodyLive(this, live);
 }
 
+/// <summary>
+/// Surface response of a solid collider. Without a material a surface neither bounces nor brakes. When two
+/// surfaces meet, the larger friction and the larger bounciness of the two apply.
+/// </summary>
+public sealed class PhysicsMaterial
+{
+    /// <summary>Coulomb friction coefficient: sliding speed lost per unit of speed removed along the normal.</summary>
+    public float Friction { get; set; }
+
+    /// <summary>0 = no bounce, 1 = the speed into the surface is fully returned.</summary>
+    public float Bounciness { get; set; }
+}
+
 /// <summary>A collision volume following its object's world transform; solid or a trigger.</summary>
 public abstract class Collider : Component
 {
     public bool IsTrigger { get; set; }
 
+    public PhysicsMaterial? Material { get; set; }
+
     /// <summary>The body this collider moves with: its own object's, or the nearest parent's.</summary>
     public Rigidbody? AttachedRigidbody => GetComponentInParent<Rigidbody>();
+
+    /// <summary>Index of this collider's record in its world; a copy made from a template fails the world's ownership check.</summary>
+    internal int PhysicsSlot = -1;
 
     internal override void OnLiveChanged(bool live) => GameObject.Engine?.Physics.SetColliderLive(this, live);
 }
@@ -99,9 +137,13 @@ public sealed class CapsuleCollider : Collider
     public int Direction { get; set; } = 1;
 }
 
-/// <summary>What a solid contact reports to each side: the other object, its collider, the normal and the point.</summary>
+/// <summary>
+/// What a solid contact reports to each side: the other object, its collider, the normal and the point.
+/// The engine reuses one instance per side for every callback: copy what you need to keep.
+/// </summary>
 public sealed class Collision
 {
+    /// <summary>The other side's body object when it has a body, else the other collider's object.</summary>
     public GameObject GameObject { get; internal set; } = null!;
 
     public Collider Collider { get; internal set; } = null!;
@@ -115,7 +157,16 @@ public sealed class Collision
 
     public Vector3 Point { get; internal set; }
 
+    /// <summary>The other side's velocity minus the receiver's, as they met (before the contact removed any of it).</summary>
     public Vector3 RelativeVelocity { get; internal set; }
+}
+
+/// <summary>What a ray hit: the collider, the point on its surface, the surface normal there and the distance.</summary>
+public readonly record struct RaycastHit(Collider Collider, Vector3 Point, Vector3 Normal, float Distance)
+{
+    public GameObject GameObject => Collider.GameObject;
+
+    public Transform Transform => Collider.Transform;
 }
 
 public static class Physics
@@ -125,4 +176,8 @@ public static class Physics
         get => Engine.Current.Physics.Gravity;
         set => Engine.Current.Physics.Gravity = value;
     }
+
+    /// <summary>Nearest live collider along a ray (triggers only when asked); solid colliders a ray starts inside are not hit.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool includeTriggers = false) =>
+        Engine.Current.Physics.Raycast(origin, direction, out hit, maxDistance, includeTriggers);
 }

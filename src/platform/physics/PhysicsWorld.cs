@@ -2,61 +2,970 @@ using System.Numerics;
 
 namespace RailRush.Platform;
 
+// How contacts are found and reported:
+// - Pairs are tested only when at least one collider moves with a body (a Rigidbody on its object or a parent).
+//   Two colliders without bodies never report to each other, solid or trigger.
+// - Solid contacts need a dynamic (non-kinematic) body on one side; that body is pushed out and loses its speed
+//   into the surface. A trigger reports with every collider it overlaps, solid or trigger, when either side
+//   has a body, kinematic ones included.
+// - Callbacks go to every component of the collider's object (disabled components too, as long as the object
+//   is active) and, when the collider sits on a child of its body, to the components of the body's object as
+//   well. A trigger that must not speak for the body it rides on gets a kinematic body of its own.
+// - When a collider stops being live (its object is deactivated or destroyed, or it or an ancestor is switched
+//   off), no exit callback is sent to or from it: its pairs are dropped silently, and going live again gives a
+//   fresh enter for whatever it then overlaps. The same holds for a callback that switches an object off: the
+//   rest of that step's callbacks to and from it are skipped.
+// - A solid contact begins within EnterSkin and lasts until the gap grows past ExitSkin, so resting bodies
+//   never flicker between begin and end.
+// - Colliders moved by code are placed where code put them, never swept: a piece moved 80 units ahead touches
+//   nothing on the way. Dynamic bodies sweep their velocity and short moves made by code (see Rigidbody).
+
 /// <summary>The physics simulation of one world: bodies, colliders, contacts and triggers.</summary>
 public sealed class PhysicsWorld
 {
+    /// <summary>A gap up to this begins a solid contact.</summary>
+    public const float EnterSkin = 0.01f;
+
+    /// <summary>A touching pair stays in contact until its gap is larger than this.</summary>
+    public const float ExitSkin = 0.04f;
+
+    private const int ResolveIterations = 4;
+    private const float SubstepFraction = 0.5f;
+    private const float BounceMinSpeed = 1f;
+
     private readonly Engine _engine;
-    private readonly List<Rigidbody> _bodies = new();
-    private readonly List<Collider> _colliders = new();
+    private readonly List<ColliderSlot> _colliderTable = new(1024);
+    private readonly List<int> _freeColliderSlots = new(256);
+    private readonly List<ColliderSlot> _sorted = new(1024);
+    private readonly List<BodySlot> _bodyTable = new(16);
+    private readonly List<int> _freeBodySlots = new(16);
+    private readonly List<int> _retiredBodySlots = new(16);
+    private readonly List<BodySlot> _bodies = new(16);
+    private readonly List<ColliderSlot> _activeMoving = new(64);
+    private readonly List<ColliderSlot> _activeStatic = new(1024);
+    private readonly StructList<SolidCandidate> _solids = new(256);
+    private readonly StructList<TriggerCandidate> _triggers = new(1024);
+    private readonly StructList<ContactPair> _pairs = new(1024);
+    private readonly Dictionary<long, int> _pairIndex = new(2048);
+    private readonly StructList<ContactEvent> _events = new(1024);
+    private readonly Collision _collisionA = new();
+    private readonly Collision _collisionB = new();
+    private int _generation;
+    private int _topology;
+    private int _step;
+    private int _colliderCount;
+    private bool _dispatching;
 
     public PhysicsWorld(Engine engine) => _engine = engine;
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
+    /// <summary>A dynamic body moved by code further than this between two steps is teleported rather than swept.</summary>
+    public float SweptCodeMoveLimit { get; set; } = 12f;
+
     public int BodyCount => _bodies.Count;
 
-    public int ColliderCount => _colliders.Count;
+    public int ColliderCount => _colliderCount;
+
+    /// <summary>Pairs touching or overlapping after the last step.</summary>
+    public int ContactCount => _pairs.Count;
+
+    internal void BodyKindChanged() => _topology++;
 
     internal void SetBodyLive(Rigidbody body, bool live)
     {
+        _topology++;
+        var slot = SlotOf(body);
         if (live)
         {
-            _bodies.Add(body);
+            if (slot is null)
+            {
+                int index;
+                if (_freeBodySlots.Count > 0)
+                {
+                    index = _freeBodySlots[^1];
+                    _freeBodySlots.RemoveAt(_freeBodySlots.Count - 1);
+                    slot = _bodyTable[index];
+                }
+                else
+                {
+                    index = _bodyTable.Count;
+                    slot = new BodySlot { Index = index };
+                    _bodyTable.Add(slot);
+                }
+
+                slot.Body = body;
+                body.PhysicsSlot = index;
+                _bodies.Add(slot);
+            }
+
+            slot.Live = true;
+            slot.HasLast = false;
         }
-        else
+        else if (slot is not null)
         {
-            _bodies.Remove(body);
+            // Freed at the next step, so colliders that still point at it this step never see another body in it.
+            slot.Live = false;
+            slot.Body = null;
+            body.PhysicsSlot = -1;
+            _bodies.Remove(slot);
+            _retiredBodySlots.Add(slot.Index);
         }
     }
 
     internal void SetColliderLive(Collider collider, bool live)
     {
+        var slot = SlotOf(collider);
         if (live)
         {
-            _colliders.Add(collider);
+            if (slot is null)
+            {
+                int index;
+                if (_freeColliderSlots.Count > 0)
+                {
+                    index = _freeColliderSlots[^1];
+                    _freeColliderSlots.RemoveAt(_freeColliderSlots.Count - 1);
+                    slot = _colliderTable[index];
+                }
+                else
+                {
+                    index = _colliderTable.Count;
+                    slot = new ColliderSlot { Index = index };
+                    _colliderTable.Add(slot);
+                }
+
+                slot.Collider = collider;
+                collider.PhysicsSlot = index;
+            }
+
+            if (!slot.Live)
+            {
+                slot.Live = true;
+                slot.Generation = ++_generation;
+                slot.TransformVersion = -1;
+                slot.TopologyStamp = -1;
+                _colliderCount++;
+            }
+
+            if (!slot.InSorted)
+            {
+                slot.InSorted = true;
+                _sorted.Add(slot);
+            }
         }
-        else
+        else if (slot is not null && slot.Live)
         {
-            _colliders.Remove(collider);
+            // The slot stays in the sorted list until the next step compacts it; its pairs die with the generation.
+            slot.Live = false;
+            _colliderCount--;
         }
     }
 
-    /// <summary>One fixed step: integrate bodies and report contacts.</summary>
+    private BodySlot? SlotOf(Rigidbody body)
+    {
+        int i = body.PhysicsSlot;
+        return i >= 0 && i < _bodyTable.Count && ReferenceEquals(_bodyTable[i].Body, body) ? _bodyTable[i] : null;
+    }
+
+    private ColliderSlot? SlotOf(Collider collider)
+    {
+        int i = collider.PhysicsSlot;
+        return i >= 0 && i < _colliderTable.Count && ReferenceEquals(_colliderTable[i].Collider, collider) ? _colliderTable[i] : null;
+    }
+
+    /// <summary>One fixed step: move the bodies, resolve their contacts and report contacts and triggers.</summary>
     internal void Step(float dt)
     {
-        _ = _engine;
-        foreach (var body in _bodies)
+        if (_dispatching)
         {
-            if (body.IsKinematic)
+            throw new InvalidOperationException("A physics step cannot run inside a contact callback.");
+        }
+
+        _step++;
+        CompactAndRefresh();
+        PrepareBodies(dt);
+        SortAndSweep();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            if (_bodies[i].Dynamic)
+            {
+                ResolveBody(_bodies[i]);
+            }
+        }
+
+        TestTriggers();
+        WriteBodies();
+        UpdatePairs();
+        Dispatch();
+    }
+
+    private void CompactAndRefresh()
+    {
+        _freeBodySlots.AddRange(_retiredBodySlots);
+        _retiredBodySlots.Clear();
+        int write = 0;
+        for (int read = 0; read < _sorted.Count; read++)
+        {
+            var slot = _sorted[read];
+            if (!slot.Live)
+            {
+                slot.InSorted = false;
+                slot.Collider!.PhysicsSlot = -1;
+                slot.Collider = null;
+                slot.Body = null;
+                slot.Carrier = null;
+                _freeColliderSlots.Add(slot.Index);
+                continue;
+            }
+
+            Refresh(slot);
+            _sorted[write++] = slot;
+        }
+
+        _sorted.RemoveRange(write, _sorted.Count - write);
+    }
+
+    private void Refresh(ColliderSlot slot)
+    {
+        var collider = slot.Collider!;
+        var transform = collider.Transform;
+        int version = transform.Version;
+        if (slot.TopologyStamp != _topology || slot.TransformVersion != version)
+        {
+            slot.Body = FindBody(transform);
+            slot.Carrier = FindCarrier(slot.Body);
+            slot.TopologyStamp = _topology;
+        }
+
+        bool changed = ReadParams(slot, collider);
+        if (changed || slot.TransformVersion != version)
+        {
+            slot.Shape = WorldShape.FromCollider(collider);
+            slot.TransformVersion = version;
+        }
+
+        slot.IsTrigger = collider.IsTrigger;
+        var material = collider.Material;
+        slot.Friction = material?.Friction ?? 0f;
+        slot.Bounce = material?.Bounciness ?? 0f;
+    }
+
+    private static bool ReadParams(ColliderSlot slot, Collider collider)
+    {
+        Vector3 a;
+        Vector3 b;
+        float c;
+        int d;
+        switch (collider)
+        {
+            case BoxCollider box:
+                a = box.Center;
+                b = box.Size;
+                c = 0f;
+                d = 0;
+                break;
+            case SphereCollider sphere:
+                a = sphere.Center;
+                b = Vector3.Zero;
+                c = sphere.Radius;
+                d = 0;
+                break;
+            case CapsuleCollider capsule:
+                a = capsule.Center;
+                b = new Vector3(capsule.Radius, capsule.Height, 0f);
+                c = 0f;
+                d = capsule.Direction;
+                break;
+            default:
+                return false;
+        }
+
+        if (a == slot.ParamA && b == slot.ParamB && c == slot.ParamC && d == slot.ParamD)
+        {
+            return false;
+        }
+
+        slot.ParamA = a;
+        slot.ParamB = b;
+        slot.ParamC = c;
+        slot.ParamD = d;
+        return true;
+    }
+
+    private BodySlot? FindBody(Transform transform)
+    {
+        for (var t = transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Rigidbody rb && SlotOf(rb) is { Live: true } slot)
+                {
+                    return slot;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private BodySlot? FindCarrier(BodySlot? body)
+    {
+        for (var b = body; b is not null;)
+        {
+            if (!b.Body!.IsKinematic)
+            {
+                return b;
+            }
+
+            var parent = b.Body.Transform.Parent;
+            b = parent is null ? null : FindBody(parent);
+        }
+
+        return null;
+    }
+
+    private void PrepareBodies(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            var rb = b.Body!;
+            b.Dynamic = !rb.IsKinematic;
+            b.Base = rb.Transform.Position;
+            b.Thickness = float.PositiveInfinity;
+            if (!b.Dynamic)
+            {
+                b.HasLast = false;
+                b.Start = b.Sim = b.Base;
+                b.Motion = Vector3.Zero;
+                b.SubstepCount = 0;
+                rb.PendingForce = Vector3.Zero;
+                rb.PendingAcceleration = Vector3.Zero;
+                continue;
+            }
+
+            var codeMove = b.HasLast ? b.Base - b.Last : Vector3.Zero;
+            b.Start = codeMove.LengthSquared() <= SweptCodeMoveLimit * SweptCodeMoveLimit ? b.Base - codeMove : b.Base;
+            var accel = rb.PendingAcceleration + (rb.PendingForce / rb.Mass) + (rb.UseGravity ? Gravity : Vector3.Zero);
+            rb.Velocity += accel * dt;
+            rb.PendingForce = Vector3.Zero;
+            rb.PendingAcceleration = Vector3.Zero;
+            b.Motion = (b.Base - b.Start) + (rb.Velocity * dt);
+            b.Sim = b.Start;
+        }
+
+        // Each body's thinnest carried shape decides how finely its motion is cut.
+        for (int i = 0; i < _sorted.Count; i++)
+        {
+            var slot = _sorted[i];
+            if (slot.Carrier is { } carrier && slot.Body == carrier && slot.Shape.Thickness < carrier.Thickness)
+            {
+                carrier.Thickness = slot.Shape.Thickness;
+            }
+        }
+
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (!b.Dynamic)
             {
                 continue;
             }
 
-            var accel = body.PendingAcceleration + (body.PendingForce / body.Mass) + (body.UseGravity ? Gravity : Vector3.Zero);
-            body.Velocity += accel * dt;
-            body.PendingForce = Vector3.Zero;
-            body.PendingAcceleration = Vector3.Zero;
-            body.Transform.Position += body.Velocity * dt;
+            float length = b.Motion.Length();
+            float step = MathF.Max(b.Thickness * SubstepFraction, 1e-4f);
+            int n = float.IsPositiveInfinity(b.Thickness) ? 1 : (int)MathF.Ceiling(length / step);
+            b.SubstepCount = Math.Clamp(n, 1, BodySlot.MaxSubsteps);
         }
+
+        for (int i = 0; i < _sorted.Count; i++)
+        {
+            var slot = _sorted[i];
+            if (slot.Carrier is not { } carrier)
+            {
+                slot.BoundsMin = slot.Shape.Min;
+                slot.BoundsMax = slot.Shape.Max;
+                continue;
+            }
+
+            var from = carrier.Start - carrier.Base;
+            var to = from + carrier.Motion;
+            var margin = new Vector3(ExitSkin + (0.5f * carrier.Motion.Length()) + 0.05f);
+            slot.BoundsMin = Vector3.Min(slot.Shape.Min + from, slot.Shape.Min + to) - margin;
+            slot.BoundsMax = Vector3.Max(slot.Shape.Max + from, slot.Shape.Max + to) + margin;
+        }
+    }
+
+    /// <summary>
+    /// Sweep and prune along z, the track's long axis. The list stays nearly sorted from step to step, so an
+    /// insertion sort is linear. Only pairs with a moving collider are ever compared.
+    /// </summary>
+    private void SortAndSweep()
+    {
+        for (int i = 1; i < _sorted.Count; i++)
+        {
+            var slot = _sorted[i];
+            float z = slot.BoundsMin.Z;
+            int j = i - 1;
+            while (j >= 0 && _sorted[j].BoundsMin.Z > z)
+            {
+                _sorted[j + 1] = _sorted[j];
+                j--;
+            }
+
+            _sorted[j + 1] = slot;
+        }
+
+        _solids.Clear();
+        _triggers.Clear();
+        _activeMoving.Clear();
+        _activeStatic.Clear();
+        for (int i = 0; i < _sorted.Count; i++)
+        {
+            var slot = _sorted[i];
+            float z = slot.BoundsMin.Z;
+            for (int k = _activeMoving.Count - 1; k >= 0; k--)
+            {
+                if (_activeMoving[k].BoundsMax.Z < z)
+                {
+                    _activeMoving[k] = _activeMoving[^1];
+                    _activeMoving.RemoveAt(_activeMoving.Count - 1);
+                }
+            }
+
+            for (int k = 0; k < _activeMoving.Count; k++)
+            {
+                Consider(_activeMoving[k], slot);
+            }
+
+            if (slot.Moving)
+            {
+                for (int k = _activeStatic.Count - 1; k >= 0; k--)
+                {
+                    var other = _activeStatic[k];
+                    if (other.BoundsMax.Z < z)
+                    {
+                        _activeStatic[k] = _activeStatic[^1];
+                        _activeStatic.RemoveAt(_activeStatic.Count - 1);
+                    }
+                    else
+                    {
+                        Consider(slot, other);
+                    }
+                }
+
+                _activeMoving.Add(slot);
+            }
+            else
+            {
+                _activeStatic.Add(slot);
+            }
+        }
+    }
+
+    private void Consider(ColliderSlot moving, ColliderSlot other)
+    {
+        if (moving.Body == other.Body ||
+            moving.BoundsMin.X > other.BoundsMax.X || other.BoundsMin.X > moving.BoundsMax.X ||
+            moving.BoundsMin.Y > other.BoundsMax.Y || other.BoundsMin.Y > moving.BoundsMax.Y)
+        {
+            return;
+        }
+
+        if (moving.IsTrigger || other.IsTrigger)
+        {
+            ref var t = ref _triggers.Add();
+            t.A = moving;
+            t.B = other;
+            return;
+        }
+
+        if (moving.Body!.Dynamic)
+        {
+            AddSolid(moving, other);
+        }
+
+        if (other.Body is { Dynamic: true })
+        {
+            AddSolid(other, moving);
+        }
+    }
+
+    private void AddSolid(ColliderSlot own, ColliderSlot other)
+    {
+        ref var s = ref _solids.Add();
+        s.Own = own;
+        s.Other = other;
+        s.Body = own.Body!;
+        s.WasTouching = _pairIndex.ContainsKey(PairKey(own, other));
+    }
+
+    private static long PairKey(ColliderSlot a, ColliderSlot b)
+    {
+        int lo = Math.Min(a.Generation, b.Generation);
+        int hi = Math.Max(a.Generation, b.Generation);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    /// <summary>Moves a body along its motion in sub-steps no longer than half its thinnest shape, pushing it out of solids on the way.</summary>
+    private void ResolveBody(BodySlot body)
+    {
+        var rb = body.Body!;
+        int n = body.SubstepCount;
+        var move = body.Motion / n;
+        var p = body.Start;
+        for (int s = 0; s < n; s++)
+        {
+            p += move;
+            body.Sim = p;
+            for (int iteration = 0; iteration < ResolveIterations; iteration++)
+            {
+                int deepest = -1;
+                float depth = 1e-6f;
+                var normal = Vector3.Zero;
+                var point = Vector3.Zero;
+                for (int k = 0; k < _solids.Count; k++)
+                {
+                    ref var c = ref _solids[k];
+                    if (c.Body != body)
+                    {
+                        continue;
+                    }
+
+                    var own = c.Own.ShapeAtCarrier(p);
+                    var other = c.Other.CurrentShape();
+                    if (!ShapeQueries.BoundsOverlap(own, other, 0f))
+                    {
+                        continue;
+                    }
+
+                    float sep = ShapeQueries.Separation(own, other, out var nrm, out var pt);
+                    if (-sep > depth)
+                    {
+                        depth = -sep;
+                        deepest = k;
+                        normal = nrm;
+                        point = pt;
+                    }
+                }
+
+                if (deepest < 0)
+                {
+                    break;
+                }
+
+                p += normal * depth;
+                body.Sim = p;
+                ref var hit = ref _solids[deepest];
+                if (!hit.Touched)
+                {
+                    hit.Touched = true;
+                    hit.RelativeVelocity = OtherVelocity(hit.Other) - rb.Velocity;
+                }
+
+                hit.Normal = normal;
+                hit.Point = point;
+                Respond(body, hit.Own, hit.Other, normal);
+                float into = Vector3.Dot(move, normal);
+                if (into < 0f)
+                {
+                    move -= normal * into;
+                }
+            }
+
+            body.Substeps[s] = p;
+        }
+
+        // Touching within the skin counts as contact, with more room for pairs that were already touching.
+        for (int k = 0; k < _solids.Count; k++)
+        {
+            ref var c = ref _solids[k];
+            if (c.Body != body)
+            {
+                continue;
+            }
+
+            var own = c.Own.ShapeAtCarrier(p);
+            var other = c.Other.CurrentShape();
+            float skin = c.WasTouching ? ExitSkin : EnterSkin;
+            if (!ShapeQueries.BoundsOverlap(own, other, skin))
+            {
+                continue;
+            }
+
+            float sep = ShapeQueries.Separation(own, other, out var nrm, out var pt);
+            if (sep <= skin)
+            {
+                if (!c.Touched)
+                {
+                    c.Touched = true;
+                    c.RelativeVelocity = OtherVelocity(c.Other) - rb.Velocity;
+                }
+
+                c.Normal = nrm;
+                c.Point = pt;
+            }
+        }
+    }
+
+    private static Vector3 OtherVelocity(ColliderSlot other) => other.Body?.Body?.Velocity ?? Vector3.Zero;
+
+    /// <summary>Removes the speed into the surface (returning some of it with bounce) and brakes sliding with friction.</summary>
+    private static void Respond(BodySlot body, ColliderSlot own, ColliderSlot other, Vector3 normal)
+    {
+        var rb = body.Body!;
+        var otherBody = other.Body is { Dynamic: true } ob ? ob.Body : null;
+        var otherVelocity = other.Body?.Body?.Velocity ?? Vector3.Zero;
+        var relative = rb.Velocity - otherVelocity;
+        float vn = Vector3.Dot(relative, normal);
+        if (vn >= 0f)
+        {
+            return;
+        }
+
+        float bounce = MathF.Max(own.Bounce, other.Bounce);
+        float friction = MathF.Max(own.Friction, other.Friction);
+        float target = -vn > BounceMinSpeed ? -bounce * vn : 0f;
+        float dvn = target - vn;
+        var change = normal * dvn;
+        var tangent = relative - (normal * vn);
+        float vt = tangent.Length();
+        if (friction > 0f && vt > 1e-7f)
+        {
+            change -= tangent / vt * MathF.Min(vt, friction * dvn);
+        }
+
+        if (otherBody is null)
+        {
+            rb.Velocity += change;
+            return;
+        }
+
+        float total = rb.Mass + otherBody.Mass;
+        rb.Velocity += change * (otherBody.Mass / total);
+        otherBody.Velocity -= change * (rb.Mass / total);
+    }
+
+    private void TestTriggers()
+    {
+        for (int i = 0; i < _triggers.Count; i++)
+        {
+            ref var t = ref _triggers[i];
+            var a = t.A.CurrentShape();
+            var b = t.B.CurrentShape();
+            bool overlap = Overlaps(a, b);
+            if (!overlap)
+            {
+                // A fast carrier may have passed through the volume between its sub-steps.
+                var moving = t.A.Carrier is { SubstepCount: > 1 } ? t.A : t.B.Carrier is { SubstepCount: > 1 } ? t.B : null;
+                if (moving is not null)
+                {
+                    var fixedShape = moving == t.A ? b : a;
+                    var carrier = moving.Carrier!;
+                    for (int s = 0; s < carrier.SubstepCount - 1 && !overlap; s++)
+                    {
+                        overlap = Overlaps(moving.ShapeAtCarrier(carrier.Substeps[s]), fixedShape);
+                    }
+                }
+            }
+
+            if (overlap)
+            {
+                Touch(t.A, t.B, true, Vector3.Zero, Vector3.Zero, Vector3.Zero);
+            }
+        }
+
+        for (int i = 0; i < _solids.Count; i++)
+        {
+            ref var c = ref _solids[i];
+            if (c.Touched)
+            {
+                Touch(c.Own, c.Other, false, c.Normal, c.Point, c.RelativeVelocity);
+            }
+        }
+    }
+
+    private static bool Overlaps(in WorldShape a, in WorldShape b) =>
+        ShapeQueries.BoundsOverlap(a, b, 0f) && ShapeQueries.Separation(a, b, out _, out _) <= 0f;
+
+    private void Touch(ColliderSlot a, ColliderSlot b, bool trigger, Vector3 normal, Vector3 point, Vector3 relativeVelocity)
+    {
+        long key = PairKey(a, b);
+        if (_pairIndex.TryGetValue(key, out int index))
+        {
+            ref var existing = ref _pairs[index];
+            if (existing.Trigger == trigger)
+            {
+                bool flipped = existing.A != a;
+                existing.Stamp = _step;
+                existing.Normal = flipped ? -normal : normal;
+                existing.Point = point;
+                if (existing.Fresh)
+                {
+                    existing.RelativeVelocity = flipped ? -relativeVelocity : relativeVelocity;
+                }
+
+                return;
+            }
+
+            // A collider switched between solid and trigger: the old kind of contact is simply forgotten.
+            existing.GenA = -1;
+        }
+
+        ref var pair = ref _pairs.Add();
+        pair.Key = key;
+        pair.A = a;
+        pair.B = b;
+        pair.GenA = a.Generation;
+        pair.GenB = b.Generation;
+        pair.Trigger = trigger;
+        pair.Fresh = true;
+        pair.Stamp = _step;
+        pair.Normal = normal;
+        pair.Point = point;
+        pair.RelativeVelocity = relativeVelocity;
+        _pairIndex[key] = _pairs.Count - 1;
+    }
+
+    private void WriteBodies()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (!b.Dynamic)
+            {
+                continue;
+            }
+
+            var transform = b.Body!.Transform;
+            if (b.Sim != b.Base)
+            {
+                transform.Position = b.Sim;
+            }
+
+            b.Last = transform.Position;
+            b.HasLast = true;
+        }
+    }
+
+    /// <summary>Turns this step's touches into begin, stay and end events, in the order the pairs first touched.</summary>
+    private void UpdatePairs()
+    {
+        _events.Clear();
+        int write = 0;
+        for (int read = 0; read < _pairs.Count; read++)
+        {
+            ref var p = ref _pairs[read];
+            bool valid = p.A.IsValid(p.GenA) && p.B.IsValid(p.GenB);
+            bool keep = valid && p.Stamp == _step;
+            if (valid)
+            {
+                ref var e = ref _events.Add();
+                e.A = p.A;
+                e.B = p.B;
+                e.GenA = p.GenA;
+                e.GenB = p.GenB;
+                e.Trigger = p.Trigger;
+                e.Phase = !keep ? ContactPhase.Exit : p.Fresh ? ContactPhase.Enter : ContactPhase.Stay;
+                e.Normal = p.Normal;
+                e.Point = p.Point;
+                e.RelativeVelocity = p.RelativeVelocity;
+                p.Fresh = false;
+            }
+
+            if (!keep)
+            {
+                if (_pairIndex.TryGetValue(p.Key, out int at) && at == read)
+                {
+                    _pairIndex.Remove(p.Key);
+                }
+
+                continue;
+            }
+
+            if (write != read)
+            {
+                _pairs[write] = p;
+                _pairIndex[p.Key] = write;
+            }
+
+            write++;
+        }
+
+        _pairs.Truncate(write);
+    }
+
+    private void Dispatch()
+    {
+        _dispatching = true;
+        try
+        {
+            for (int i = 0; i < _events.Count; i++)
+            {
+                ref var e = ref _events[i];
+                if (e.Trigger)
+                {
+                    DeliverTrigger(e.A, e.GenA, e.B, e.GenB, e.Phase);
+                    DeliverTrigger(e.B, e.GenB, e.A, e.GenA, e.Phase);
+                }
+                else
+                {
+                    Fill(_collisionA, e.B, e.Normal, e.Point, e.RelativeVelocity);
+                    DeliverCollision(e.A, e.GenA, e.B, e.GenB, e.Phase, _collisionA);
+                    Fill(_collisionB, e.A, -e.Normal, e.Point, -e.RelativeVelocity);
+                    DeliverCollision(e.B, e.GenB, e.A, e.GenA, e.Phase, _collisionB);
+                }
+            }
+        }
+        finally
+        {
+            _dispatching = false;
+            _events.Clear();
+        }
+    }
+
+    private static void Fill(Collision collision, ColliderSlot other, Vector3 normal, Vector3 point, Vector3 relativeVelocity)
+    {
+        var collider = other.Collider!;
+        collision.Collider = collider;
+        collision.GameObject = other.Body?.Body?.GameObject ?? collider.GameObject;
+        collision.Normal = normal;
+        collision.Point = point;
+        collision.RelativeVelocity = relativeVelocity;
+    }
+
+    private static void DeliverTrigger(ColliderSlot self, int selfGen, ColliderSlot other, int otherGen, ContactPhase phase)
+    {
+        if (!self.IsValid(selfGen) || !other.IsValid(otherGen))
+        {
+            return;
+        }
+
+        var owner = self.Collider!.GameObject;
+        var otherCollider = other.Collider!;
+        DeliverTriggerTo(owner, self, selfGen, otherCollider, other, otherGen, phase);
+        var bodyObject = self.Body?.Body?.GameObject;
+        if (bodyObject is not null && !ReferenceEquals(bodyObject, owner))
+        {
+            DeliverTriggerTo(bodyObject, self, selfGen, otherCollider, other, otherGen, phase);
+        }
+    }
+
+    private static void DeliverTriggerTo(GameObject receiver, ColliderSlot self, int selfGen, Collider otherCollider, ColliderSlot other, int otherGen, ContactPhase phase)
+    {
+        var components = receiver.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (!self.IsValid(selfGen) || !other.IsValid(otherGen))
+            {
+                return;
+            }
+
+            var c = components[i];
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            switch (phase)
+            {
+                case ContactPhase.Enter:
+                    c.OnTriggerEnter(otherCollider);
+                    break;
+                case ContactPhase.Stay:
+                    c.OnTriggerStay(otherCollider);
+                    break;
+                default:
+                    c.OnTriggerExit(otherCollider);
+                    break;
+            }
+        }
+    }
+
+    private static void DeliverCollision(ColliderSlot self, int selfGen, ColliderSlot other, int otherGen, ContactPhase phase, Collision collision)
+    {
+        if (!self.IsValid(selfGen) || !other.IsValid(otherGen))
+        {
+            return;
+        }
+
+        var owner = self.Collider!.GameObject;
+        DeliverCollisionTo(owner, self, selfGen, other, otherGen, phase, collision);
+        var bodyObject = self.Body?.Body?.GameObject;
+        if (bodyObject is not null && !ReferenceEquals(bodyObject, owner))
+        {
+            DeliverCollisionTo(bodyObject, self, selfGen, other, otherGen, phase, collision);
+        }
+    }
+
+    private static void DeliverCollisionTo(GameObject receiver, ColliderSlot self, int selfGen, ColliderSlot other, int otherGen, ContactPhase phase, Collision collision)
+    {
+        var components = receiver.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (!self.IsValid(selfGen) || !other.IsValid(otherGen))
+            {
+                return;
+            }
+
+            var c = components[i];
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            switch (phase)
+            {
+                case ContactPhase.Enter:
+                    c.OnCollisionEnter(collision);
+                    break;
+                case ContactPhase.Stay:
+                    c.OnCollisionStay(collision);
+                    break;
+                default:
+                    c.OnCollisionExit(collision);
+                    break;
+            }
+        }
+    }
+
+    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, bool includeTriggers)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (length < 1e-12f || !(maxDistance > 0f))
+        {
+            return false;
+        }
+
+        var dir = direction / length;
+        float best = maxDistance;
+        ColliderSlot? bestSlot = null;
+        var bestNormal = Vector3.Zero;
+        for (int i = 0; i < _sorted.Count; i++)
+        {
+            var slot = _sorted[i];
+            if (!slot.Live || (slot.Collider!.IsTrigger && !includeTriggers))
+            {
+                continue;
+            }
+
+            Refresh(slot);
+            if (ShapeQueries.Ray(slot.Shape, origin, dir, best, out float distance, out var normal) && distance <= best)
+            {
+                best = distance;
+                bestSlot = slot;
+                bestNormal = normal;
+            }
+        }
+
+        if (bestSlot is null)
+        {
+            return false;
+        }
+
+        hit = new RaycastHit(bestSlot.Collider!, origin + (dir * best), bestNormal, best);
+        return true;
     }
 }
