@@ -337,7 +337,7 @@ public sealed class PhysicsWorld
             if (!b.Dynamic)
             {
                 b.HasLast = false;
-                b.Start = b.Sim = b.Base;
+                b.StartOffset = b.Offset = Vector3.Zero;
                 b.Motion = Vector3.Zero;
                 b.SubstepCount = 0;
                 rb.PendingForce = Vector3.Zero;
@@ -346,13 +346,13 @@ public sealed class PhysicsWorld
             }
 
             var codeMove = b.HasLast ? b.Base - b.Last : Vector3.Zero;
-            b.Start = codeMove.LengthSquared() <= SweptCodeMoveLimit * SweptCodeMoveLimit ? b.Base - codeMove : b.Base;
+            b.StartOffset = codeMove.LengthSquared() <= SweptCodeMoveLimit * SweptCodeMoveLimit ? -codeMove : Vector3.Zero;
             var accel = rb.PendingAcceleration + (rb.PendingForce / rb.Mass) + (rb.UseGravity ? Gravity : Vector3.Zero);
             rb.Velocity += accel * dt;
             rb.PendingForce = Vector3.Zero;
             rb.PendingAcceleration = Vector3.Zero;
-            b.Motion = (b.Base - b.Start) + (rb.Velocity * dt);
-            b.Sim = b.Start;
+            b.Motion = -b.StartOffset + (rb.Velocity * dt);
+            b.Offset = b.StartOffset;
         }
 
         // Each body's thinnest carried shape decides how finely its motion is cut.
@@ -389,7 +389,7 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            var from = carrier.Start - carrier.Base;
+            var from = carrier.StartOffset;
             var to = from + carrier.Motion;
             var margin = new Vector3(ExitSkin + (0.5f * carrier.Motion.Length()) + 0.05f);
             slot.BoundsMin = Vector3.Min(slot.Shape.Min + from, slot.Shape.Min + to) - margin;
@@ -513,12 +513,29 @@ public sealed class PhysicsWorld
     {
         var rb = body.Body!;
         int n = body.SubstepCount;
-        var move = body.Motion / n;
-        var p = body.Start;
+        var planned = body.Motion / n;
+
+        // Positions are offsets from where code left the body, built as start + motion x fraction + corrections,
+        // so a body nothing pushed ends exactly where its motion says (a lane snapped to by code stays exact).
+        var correction = Vector3.Zero;
+        Span<Vector3> blocked = stackalloc Vector3[ResolveIterations];
+        int blockedCount = 0;
+        var p = body.StartOffset;
         for (int s = 0; s < n; s++)
         {
-            p += move;
-            body.Sim = p;
+            var delta = planned;
+            for (int b = 0; b < blockedCount; b++)
+            {
+                float into = Vector3.Dot(delta, blocked[b]);
+                if (into < 0f)
+                {
+                    delta -= blocked[b] * into;
+                }
+            }
+
+            correction += delta - planned;
+            p = body.StartOffset + (body.Motion * ((s + 1) / (float)n)) + correction;
+            body.Offset = p;
             for (int iteration = 0; iteration < ResolveIterations; iteration++)
             {
                 int deepest = -1;
@@ -555,8 +572,9 @@ public sealed class PhysicsWorld
                     break;
                 }
 
+                correction += normal * depth;
                 p += normal * depth;
-                body.Sim = p;
+                body.Offset = p;
                 ref var hit = ref _solids[deepest];
                 if (!hit.Touched)
                 {
@@ -567,10 +585,11 @@ public sealed class PhysicsWorld
                 hit.Normal = normal;
                 hit.Point = point;
                 Respond(body, hit.Own, hit.Other, normal);
-                float into = Vector3.Dot(move, normal);
-                if (into < 0f)
+
+                // The rest of the motion no longer goes into this surface.
+                if (blockedCount < blocked.Length)
                 {
-                    move -= normal * into;
+                    blocked[blockedCount++] = normal;
                 }
             }
 
@@ -739,9 +758,9 @@ public sealed class PhysicsWorld
             }
 
             var transform = b.Body!.Transform;
-            if (b.Sim != b.Base)
+            if (b.Offset != Vector3.Zero)
             {
-                transform.Position = b.Sim;
+                transform.Position = b.Base + b.Offset;
             }
 
             b.Last = transform.Position;

@@ -43,9 +43,10 @@ internal sealed class ColliderSlot
     public bool IsValid(int generation) => Live && Generation == generation;
 
     /// <summary>The shape where the physics step has put it so far.</summary>
-    public WorldShape CurrentShape() => Carrier is null ? Shape : Shape.Translated(Carrier.Sim - Carrier.Base);
+    public WorldShape CurrentShape() => Carrier is null ? Shape : Shape.Translated(Carrier.Offset);
 
-    public WorldShape ShapeAtCarrier(Vector3 carrierPosition) => Carrier is null ? Shape : Shape.Translated(carrierPosition - Carrier.Base);
+    /// <summary>The shape with its carrier moved by an offset from where the step began.</summary>
+    public WorldShape ShapeAtCarrier(Vector3 carrierOffset) => Carrier is null ? Shape : Shape.Translated(carrierOffset);
 }
 
 /// <summary>The world's record of one live rigid body and its motion during a step.</summary>
@@ -61,11 +62,11 @@ internal sealed class BodySlot
     /// <summary>Transform position when the step began (where code left it).</summary>
     public Vector3 Base;
 
-    /// <summary>Where the step starts sweeping from: the last step's result, unless code teleported the body.</summary>
-    public Vector3 Start;
+    /// <summary>Where the step starts sweeping from, relative to <see cref="Base"/>: the last step's result, unless code teleported the body.</summary>
+    public Vector3 StartOffset;
 
-    /// <summary>Position reached so far in this step.</summary>
-    public Vector3 Sim;
+    /// <summary>Position reached so far in this step, relative to <see cref="Base"/>.</summary>
+    public Vector3 Offset;
 
     /// <summary>Motion to sweep this step: code's move since the last step plus velocity times the step.</summary>
     public Vector3 Motion;
@@ -75,6 +76,7 @@ internal sealed class BodySlot
 
     public float Thickness;
     public int SubstepCount;
+    /// <summary>Offsets from <see cref="Base"/> after each sub-step.</summary>
     public readonly Vector3[] Substeps = new Vector3[MaxSubsteps];
 }
 
