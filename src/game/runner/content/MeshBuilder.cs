@@ -1,0 +1,339 @@
+using System.Numerics;
+using RailRush.Platform;
+
+namespace RailRush.Game.Runner.Content;
+
+/// <summary>
+/// Accumulates coloured solids (boxes, cylinders, cones, ellipsoids, tori) in one vertex list and bakes them into a
+/// single custom mesh with per-vertex colours, so a whole model part or a whole building is one draw call.
+/// Each solid may be placed with its own rotation; faces of boxes and caps are flat-shaded, round sides smooth.
+/// </summary>
+public sealed class MeshBuilder
+{
+    private readonly List<Vector3> _vertices = new();
+    private readonly List<Vector3> _normals = new();
+    private readonly List<Color> _colors = new();
+    private readonly List<int> _triangles = new();
+
+    public int VertexCount => _vertices.Count;
+
+    public bool IsEmpty => _triangles.Count == 0;
+
+    /// <summary>A box of <paramref name="size"/> centred on <paramref name="center"/>.</summary>
+    public MeshBuilder Box(Vector3 center, Vector3 size, Color color, Quaternion? rotation = null)
+    {
+        var q = rotation ?? Quaternion.Identity;
+        var h = size * 0.5f;
+        Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var n in axes)
+        {
+            // Two tangents that form a right-handed frame with the normal, so the winding faces outward.
+            var t1 = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var t2 = Vector3.Cross(n, t1);
+            t1 = Vector3.Cross(t2, n);
+            var faceCenter = n * h;
+            var a = t1 * h;
+            var b = t2 * h;
+            Quad(
+                center + Vector3.Transform(faceCenter - a - b, q),
+                center + Vector3.Transform(faceCenter + a - b, q),
+                center + Vector3.Transform(faceCenter + a + b, q),
+                center + Vector3.Transform(faceCenter - a + b, q),
+                Vector3.Transform(n, q),
+                color);
+        }
+
+        return this;
+    }
+
+    /// <summary>A box with its corners in the xz plane cut at 45°, for softer silhouettes (boards, cars, carriages).</summary>
+    public MeshBuilder BevelBox(Vector3 center, Vector3 size, float bevel, Color color, Quaternion? rotation = null)
+    {
+        bevel = MathF.Min(bevel, MathF.Min(size.X, size.Z) * 0.49f);
+        float hx = size.X * 0.5f, hz = size.Z * 0.5f;
+        Span<Vector2> outline =
+        [
+            new(hx, hz - bevel), new(hx - bevel, hz), new(-hx + bevel, hz), new(-hx, hz - bevel),
+            new(-hx, -hz + bevel), new(-hx + bevel, -hz), new(hx - bevel, -hz), new(hx, -hz + bevel),
+        ];
+        return Prism(center, outline, size.Y, color, rotation);
+    }
+
+    /// <summary>An upright prism over a convex outline in xz (counter-clockwise seen from above), of height <paramref name="height"/>.</summary>
+    public MeshBuilder Prism(Vector3 center, ReadOnlySpan<Vector2> outline, float height, Color color, Quaternion? rotation = null)
+    {
+        var q = rotation ?? Quaternion.Identity;
+        float hy = height * 0.5f;
+        int n = outline.Length;
+        for (int i = 0; i < n; i++)
+        {
+            var p0 = outline[i];
+            var p1 = outline[(i + 1) % n];
+            var edge = new Vector3(p1.X - p0.X, 0f, p1.Y - p0.Y);
+            var normal = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, edge));
+            if (Vector3.Dot(normal, new Vector3(p0.X, 0f, p0.Y)) < 0f)
+            {
+                normal = -normal;
+            }
+
+            var a = new Vector3(p0.X, -hy, p0.Y);
+            var b = new Vector3(p1.X, -hy, p1.Y);
+            Quad4(center, q, a, b, b + new Vector3(0f, height, 0f), a + new Vector3(0f, height, 0f), normal, color);
+        }
+
+        Cap(center, q, outline, hy, Vector3.UnitY, color);
+        Cap(center, q, outline, -hy, -Vector3.UnitY, color);
+        return this;
+    }
+
+    /// <summary>A cylinder along its local y of <paramref name="radius"/> and <paramref name="height"/>, centred.</summary>
+    public MeshBuilder Cylinder(Vector3 center, float radius, float height, Color color, Quaternion? rotation = null, int segments = 12) =>
+        Frustum(center, radius, radius, height, color, rotation, segments);
+
+    /// <summary>A cone along its local y, tip at the top.</summary>
+    public MeshBuilder Cone(Vector3 center, float radius, float height, Color color, Quaternion? rotation = null, int segments = 12) =>
+        Frustum(center, radius, 0f, height, color, rotation, segments);
+
+    /// <summary>A truncated cone along its local y: <paramref name="bottomRadius"/> at -height/2, <paramref name="topRadius"/> at +height/2.</summary>
+    public MeshBuilder Frustum(Vector3 center, float bottomRadius, float topRadius, float height, Color color, Quaternion? rotation = null, int segments = 12)
+    {
+        var q = rotation ?? Quaternion.Identity;
+        float hy = height * 0.5f;
+        float slope = (bottomRadius - topRadius) / MathF.Max(height, 1e-6f);
+        int start = _vertices.Count;
+        for (int i = 0; i <= segments; i++)
+        {
+            float a = i * MathF.Tau / segments;
+            float c = MathF.Cos(a), s = MathF.Sin(a);
+            var normal = Vector3.Normalize(new Vector3(c, slope, s));
+            Add(center, q, new Vector3(c * bottomRadius, -hy, s * bottomRadius), normal, color);
+            Add(center, q, new Vector3(c * topRadius, hy, s * topRadius), normal, color);
+        }
+
+        for (int i = 0; i < segments; i++)
+        {
+            int b0 = start + (i * 2), t0 = b0 + 1, b1 = b0 + 2, t1 = b0 + 3;
+            Tri(b0, t0, b1);
+            Tri(b1, t0, t1);
+        }
+
+        Disc(center, q, bottomRadius, -hy, -Vector3.UnitY, color, segments);
+        Disc(center, q, topRadius, hy, Vector3.UnitY, color, segments);
+        return this;
+    }
+
+    /// <summary>An ellipsoid with semi-axes <paramref name="radii"/>, smooth-shaded.</summary>
+    public MeshBuilder Ellipsoid(Vector3 center, Vector3 radii, Color color, Quaternion? rotation = null, int rings = 8, int segments = 12)
+    {
+        var q = rotation ?? Quaternion.Identity;
+        int start = _vertices.Count;
+        for (int r = 0; r <= rings; r++)
+        {
+            float phi = MathF.PI * r / rings;
+            float y = -MathF.Cos(phi), ring = MathF.Sin(phi);
+            for (int s = 0; s <= segments; s++)
+            {
+                float theta = MathF.Tau * s / segments;
+                var unit = new Vector3(ring * MathF.Cos(theta), y, ring * MathF.Sin(theta));
+                var normal = Vector3.Normalize(unit / radii);
+                Add(center, q, unit * radii, normal, color);
+            }
+        }
+
+        int row = segments + 1;
+        for (int r = 0; r < rings; r++)
+        {
+            for (int s = 0; s < segments; s++)
+            {
+                int a = start + (r * row) + s, b = a + 1, c = a + row, d = c + 1;
+                Tri(a, c, b);
+                Tri(b, c, d);
+            }
+        }
+
+        return this;
+    }
+
+    /// <summary>The upper half of an ellipsoid closed by a flat base: caps, helmets, domes, roofs.</summary>
+    public MeshBuilder Dome(Vector3 center, Vector3 radii, Color color, Quaternion? rotation = null, int rings = 4, int segments = 12)
+    {
+        var q = rotation ?? Quaternion.Identity;
+        int start = _vertices.Count;
+        for (int r = 0; r <= rings; r++)
+        {
+            float phi = MathF.PI * 0.5f * r / rings;
+            float y = MathF.Sin(phi), ring = MathF.Cos(phi);
+            for (int s = 0; s <= segments; s++)
+            {
+                float theta = MathF.Tau * s / segments;
+                var unit = new Vector3(ring * MathF.Cos(theta), y, ring * MathF.Sin(theta));
+                Add(center, q, unit * radii, Vector3.Normalize(unit / radii), color);
+            }
+        }
+
+        int row = segments + 1;
+        for (int r = 0; r < rings; r++)
+        {
+            for (int s = 0; s < segments; s++)
+            {
+                int a = start + (r * row) + s, b = a + 1, c = a + row, d = c + 1;
+                Tri(a, c, b);
+                Tri(b, c, d);
+            }
+        }
+
+        int hub = _vertices.Count;
+        Add(center, q, Vector3.Zero, -Vector3.UnitY, color);
+        for (int s = 0; s < segments; s++)
+        {
+            float theta = MathF.Tau * s / segments;
+            Add(center, q, new Vector3(MathF.Cos(theta) * radii.X, 0f, MathF.Sin(theta) * radii.Z), -Vector3.UnitY, color);
+        }
+
+        FanFrom(hub, segments);
+        return this;
+    }
+
+    public MeshBuilder Sphere(Vector3 center, float radius, Color color, int rings = 8, int segments = 12) =>
+        Ellipsoid(center, new Vector3(radius), color, null, rings, segments);
+
+    /// <summary>
+    /// Part of a torus in the local xy plane: a tube of <paramref name="tubeRadius"/> bent round <paramref name="ringRadius"/>,
+    /// from angle <paramref name="fromDegrees"/> to <paramref name="toDegrees"/> (0° is +x, 90° is +y).
+    /// </summary>
+    public MeshBuilder Torus(Vector3 center, float ringRadius, float tubeRadius, float fromDegrees, float toDegrees, Color color, Quaternion? rotation = null, int segments = 16, int sides = 10)
+    {
+        var q = rotation ?? Quaternion.Identity;
+        int start = _vertices.Count;
+        float from = fromDegrees * MathX.Deg2Rad, span = (toDegrees - fromDegrees) * MathX.Deg2Rad;
+        for (int i = 0; i <= segments; i++)
+        {
+            float a = from + (span * i / segments);
+            var radial = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
+            for (int j = 0; j <= sides; j++)
+            {
+                float b = MathF.Tau * j / sides;
+                var normal = (radial * MathF.Cos(b)) + (Vector3.UnitZ * MathF.Sin(b));
+                Add(center, q, (radial * ringRadius) + (normal * tubeRadius), normal, color);
+            }
+        }
+
+        int row = sides + 1;
+        for (int i = 0; i < segments; i++)
+        {
+            for (int j = 0; j < sides; j++)
+            {
+                int a = start + (i * row) + j, b = a + 1, c = a + row, d = c + 1;
+                Tri(a, b, c);
+                Tri(b, d, c);
+            }
+        }
+
+        return this;
+    }
+
+    /// <summary>Copies another builder's geometry in, moved by <paramref name="offset"/> and turned by <paramref name="rotation"/>.</summary>
+    public MeshBuilder Append(MeshBuilder other, Vector3 offset, Quaternion? rotation = null)
+    {
+        var q = rotation ?? Quaternion.Identity;
+        int start = _vertices.Count;
+        for (int i = 0; i < other._vertices.Count; i++)
+        {
+            _vertices.Add(offset + Vector3.Transform(other._vertices[i], q));
+            _normals.Add(Vector3.Transform(other._normals[i], q));
+            _colors.Add(other._colors[i]);
+        }
+
+        foreach (int index in other._triangles)
+        {
+            _triangles.Add(start + index);
+        }
+
+        return this;
+    }
+
+    public Mesh Build(string name) => new(name, _vertices.ToArray(), _normals.ToArray(), _triangles.ToArray(), _colors.ToArray());
+
+    private void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color color)
+    {
+        int i = _vertices.Count;
+        foreach (var p in (ReadOnlySpan<Vector3>)[a, b, c, d])
+        {
+            _vertices.Add(p);
+            _normals.Add(normal);
+            _colors.Add(color);
+        }
+
+        Tri(i, i + 1, i + 2);
+        Tri(i, i + 2, i + 3);
+    }
+
+    private void Quad4(Vector3 center, Quaternion q, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color color) =>
+        Quad(
+            center + Vector3.Transform(a, q),
+            center + Vector3.Transform(b, q),
+            center + Vector3.Transform(c, q),
+            center + Vector3.Transform(d, q),
+            Vector3.Transform(normal, q),
+            color);
+
+    private void Cap(Vector3 center, Quaternion q, ReadOnlySpan<Vector2> outline, float y, Vector3 normal, Color color)
+    {
+        int hub = _vertices.Count;
+        Add(center, q, new Vector3(0f, y, 0f), normal, color);
+        foreach (var p in outline)
+        {
+            Add(center, q, new Vector3(p.X, y, p.Y), normal, color);
+        }
+
+        FanFrom(hub, outline.Length);
+    }
+
+    private void Disc(Vector3 center, Quaternion q, float radius, float y, Vector3 normal, Color color, int segments)
+    {
+        if (radius <= 0f)
+        {
+            return;
+        }
+
+        int hub = _vertices.Count;
+        Add(center, q, new Vector3(0f, y, 0f), normal, color);
+        for (int i = 0; i < segments; i++)
+        {
+            float a = i * MathF.Tau / segments;
+            Add(center, q, new Vector3(MathF.Cos(a) * radius, y, MathF.Sin(a) * radius), normal, color);
+        }
+
+        FanFrom(hub, segments);
+    }
+
+    private void FanFrom(int hub, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Tri(hub, hub + 1 + i, hub + 1 + ((i + 1) % count));
+        }
+    }
+
+    private void Add(Vector3 center, Quaternion q, Vector3 local, Vector3 normal, Color color)
+    {
+        _vertices.Add(center + Vector3.Transform(local, q));
+        _normals.Add(Vector3.Normalize(Vector3.Transform(normal, q)));
+        _colors.Add(color);
+    }
+
+    /// <summary>Adds a triangle wound counter-clockwise as seen from the side its vertex normals point to.</summary>
+    private void Tri(int a, int b, int c)
+    {
+        var cross = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+        var normal = _normals[a] + _normals[b] + _normals[c];
+        if (Vector3.Dot(cross, normal) < 0f)
+        {
+            (b, c) = (c, b);
+        }
+
+        _triangles.Add(a);
+        _triangles.Add(b);
+        _triangles.Add(c);
+    }
+}
