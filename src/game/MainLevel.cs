@@ -1,6 +1,7 @@
 using System.Numerics;
 using RailRush.Game.Runner;
 using RailRush.Game.Shell;
+using RailRush.Game.Track.Content;
 using RailRush.Platform;
 
 namespace RailRush.Game;
@@ -34,6 +35,7 @@ public static class MainLevel
         ground.AddComponent<BoxCollider>();
         ground.Tag = "wall";
 
+        TrackScene.Build(engine);
         var starter = new GameObject("RunStarter").AddComponent<RunStarter>();
         var canvas = UiBuilder.Canvas("menucanvas", new Vector2(1280f, 720f));
         var play = UiBuilder.Button(canvas, "btnplay", "PLAY", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(260f, 90f), new Color(0.95f, 0.55f, 0.1f), starter.Playdelay);

@@ -459,4 +459,40 @@ public sealed partial class Makesupway : Component
     public void Backshipitem()
     {
     }
+
+    /// <summary>Obstacle pieces currently shown.</summary>
+    public int ActivePieceCount => CountActive(allemty);
+
+    /// <summary>Pool coins currently shown (markers included).</summary>
+    public int ActiveCoinCount => CountActive(ManagerAllcoin);
+
+    private static int CountActive(List<GameObject> list)
+    {
+        int n = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].ActiveSelf)
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>Name → lead piece z of every group that has a piece shown.</summary>
+    public Dictionary<string, float> ActiveGroupLeads()
+    {
+        var leads = new Dictionary<string, float>(StringComparer.Ordinal);
+        for (int g = 0; g < _groups.Length; g++)
+        {
+            var pieces = _groups[g];
+            if (pieces.Count > 0 && CountActive(pieces) > 0)
+            {
+                leads[GroupNames[g]] = pieces[0].Transform.Position.Z;
+            }
+        }
+
+        return leads;
+    }
 }

@@ -1,0 +1,28 @@
+using RailRush.Platform;
+
+namespace RailRush.Game.Track;
+
+/// <summary>The track's keys in dumps and traces.</summary>
+public static class TrackReport
+{
+    public static void Write(StateReport report)
+    {
+        report.Add("Makesupway.checkshowx", Makesupway.checkshowx);
+        report.Add("Makesupway.isnewgame", Makesupway.isnewgame);
+        var g = Makesupway.makemap;
+        if (g == null)
+        {
+            return;
+        }
+
+        report.Add("Makesupway.valueofmap", g.valueofmap);
+        report.Add("Makesupway.lasrandum", g.lasrandum);
+        report.Add("Makesupway.valuecoinintance", g.valuecoinintance);
+        report.Add("Makesupway.location", g.location);
+        report.Add("track.allemty", g.allemty.Count);
+        report.Add("track.activePieces", g.ActivePieceCount);
+        report.Add("track.activeCoins", g.ActiveCoinCount);
+        report.Add("track.pickups", g.LivePickupCount);
+        report.Add("track.groups", g.ActiveGroupLeads());
+    }
+}
