@@ -29,8 +29,16 @@ internal sealed class GpuMesh : IDisposable
     /// <summary>Which window made it: handles on shared meshes from an earlier window are stale.</summary>
     public int Generation { get; }
 
+    /// <summary>True for a mesh without triangles, which has nothing on the GPU and is never drawn.</summary>
+    public bool IsEmpty => _mesh.VertexCount == 0;
+
     public static unsafe GpuMesh Upload(MeshGeometry geometry, bool cullBackFaces, int generation)
     {
+        if (geometry.Indices.Length == 0)
+        {
+            return new GpuMesh(default, Vector3.Zero, 0f, cullBackFaces, generation);
+        }
+
         // Raylib indexes with 16 bits; larger meshes are drawn unindexed.
         bool indexed = geometry.Positions.Length <= ushort.MaxValue;
         int vertexCount = indexed ? geometry.Positions.Length : geometry.Indices.Length;
@@ -76,7 +84,11 @@ internal sealed class GpuMesh : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadMesh(_mesh);
+        if (!IsEmpty)
+        {
+            Raylib.UnloadMesh(_mesh);
+        }
+
         _mesh = default;
     }
 }

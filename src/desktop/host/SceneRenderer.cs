@@ -117,11 +117,17 @@ internal sealed class SceneRenderer : IDisposable
     private void Consider(MeshRenderer renderer, GameObject go, Camera camera, Vector3 eye, Frustum frustum)
     {
         var mesh = MeshFor(renderer.Mesh);
+        if (mesh.IsEmpty)
+        {
+            return;
+        }
+
         var world = go.Transform.LocalToWorld;
         var center = Vector3.Transform(mesh.Center, world);
         float radius = mesh.Radius * MaxAxisScale(world);
         float distance = Vector3.Distance(center, eye);
-        float limit = camera.LayerCullDistances[go.Layer];
+        var layerDistances = camera.LayerCullDistances;
+        float limit = go.Layer < layerDistances.Length ? layerDistances[go.Layer] : 0f;
         if (limit <= 0f || limit > camera.FarClip)
         {
             limit = camera.FarClip;
