@@ -135,7 +135,9 @@ public static class TrackScene
     private static void Recycler()
     {
         var go = new GameObject("goodCPU");
-        go.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        var body = go.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
         go.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0f, 8f, 90f), Size = new Vector3(16f, 40f, 210f) });
         go.AddComponent(new goodCPU
         {
