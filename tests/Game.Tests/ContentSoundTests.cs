@@ -10,7 +10,7 @@ public class ContentSoundTests
     public static TheoryData<string, float, float> Lengths => new()
     {
         { "backgroud", 8f, 16.5f },
-        { "police", 0.8f, 4f },
+        { "police", 1f, 4f },
         { "slide", 0.1f, 0.6f },
         { "coin", 0.1f, 0.6f },
         { "rung", 0.1f, 0.8f },
@@ -19,7 +19,7 @@ public class ContentSoundTests
         { "PlayAgian", 0.3f, 1.5f },
         { "newhighscore", 0.8f, 3f },
         { "maxspeed", 0.5f, 3f },
-        { "xe", 0.5f, 4f },
+        { "xe", 1f, 4f },
     };
 
     [Theory]

@@ -37,8 +37,11 @@ internal static class BackgroundTune
     public static float[] Render()
     {
         var mix = Synth.Buffer(Length);
-        var scratch = new float[Synth.Samples(1.2f)];
+        var notes = new NoteCache();
         var noise = new Synth(71);
+        var kick = Render(0.3f, Voice.Kick);
+        var snare = Render(0.25f, t => Voice.Snare(noise.Noise(), t));
+        var hat = Render(0.06f, t => Voice.Hat(noise.Noise(), t));
         for (int bar = 0; bar < Bars; bar++)
         {
             int barStart = bar * 8;
@@ -46,32 +49,31 @@ internal static class BackgroundTune
             {
                 int at = Synth.Samples((barStart + e) * Eighth);
                 int bass = Roots[bar] + ((e & 1) == 1 ? 12 : 0);
-                Mix(mix, scratch, at, 0.3f, t => Voice.Bass(Synth.Note(bass), t), 0.32f);
+                Synth.MixWrapped(mix, notes.Get(VoiceKind.Bass, bass, 0), at, 0.32f);
                 if ((e & 1) == 1)
                 {
                     foreach (int note in Chords[bar])
                     {
-                        Mix(mix, scratch, at, 0.22f, t => Voice.Stab(Synth.Note(note + 12), t), 0.09f);
+                        Synth.MixWrapped(mix, notes.Get(VoiceKind.Stab, note + 12, 0), at, 0.09f);
                     }
                 }
 
                 if (e is 0 or 4)
                 {
-                    Mix(mix, scratch, at, 0.3f, Voice.Kick, 0.55f);
+                    Synth.MixWrapped(mix, kick, at, 0.55f);
                 }
 
                 if (e is 2 or 6)
                 {
-                    Mix(mix, scratch, at, 0.25f, t => Voice.Snare(noise.Noise(), t), 0.22f);
+                    Synth.MixWrapped(mix, snare, at, 0.22f);
                 }
 
-                Mix(mix, scratch, at, 0.06f, t => Voice.Hat(noise.Noise(), t), e % 2 == 0 ? 0.05f : 0.035f);
+                Synth.MixWrapped(mix, hat, at, e % 2 == 0 ? 0.05f : 0.035f);
             }
 
             foreach (var (start, note, length) in Melody[bar])
             {
-                float hold = length * Eighth * 0.9f;
-                Mix(mix, scratch, Synth.Samples((barStart + start) * Eighth), hold + 0.2f, t => Voice.Lead(Synth.Note(note), t, hold), 0.2f);
+                Synth.MixWrapped(mix, notes.Get(VoiceKind.Lead, note, length), Synth.Samples((barStart + start) * Eighth), 0.2f);
             }
         }
 
@@ -79,22 +81,54 @@ internal static class BackgroundTune
         return mix;
     }
 
-    private static void Mix(float[] mix, float[] scratch, int at, float seconds, Func<float, float> voice, float gain)
+    /// <summary>Renders a voice for <paramref name="seconds"/>, tapering the last samples so every note ends cleanly.</summary>
+    private static float[] Render(float seconds, Func<float, float> voice)
     {
-        var span = scratch.AsSpan(0, Math.Min(scratch.Length, Synth.Samples(seconds)));
-        for (int i = 0; i < span.Length; i++)
+        var samples = Synth.Buffer(seconds);
+        for (int i = 0; i < samples.Length; i++)
         {
-            span[i] = voice(i / (float)Synth.SampleRate);
+            samples[i] = voice(i / (float)Synth.SampleRate);
         }
 
-        // Last few samples taper to zero so every note ends cleanly.
-        int tail = Math.Min(span.Length, 64);
+        int tail = Math.Min(samples.Length, 64);
         for (int i = 0; i < tail; i++)
         {
-            span[span.Length - 1 - i] *= i / (float)tail;
+            samples[samples.Length - 1 - i] *= i / (float)tail;
         }
 
-        Synth.MixWrapped(mix, span, at, gain);
+        return samples;
+    }
+
+    private enum VoiceKind
+    {
+        Bass,
+        Stab,
+        Lead,
+    }
+
+    /// <summary>Each distinct note is rendered once and mixed in wherever it recurs.</summary>
+    private sealed class NoteCache
+    {
+        private readonly Dictionary<(VoiceKind, int, int), float[]> _rendered = new();
+
+        public float[] Get(VoiceKind kind, int note, int eighths)
+        {
+            if (_rendered.TryGetValue((kind, note, eighths), out var samples))
+            {
+                return samples;
+            }
+
+            float f = Synth.Note(note);
+            float hold = eighths * Eighth * 0.9f;
+            samples = kind switch
+            {
+                VoiceKind.Bass => Render(0.3f, t => Voice.Bass(f, t)),
+                VoiceKind.Stab => Render(0.22f, t => Voice.Stab(f, t)),
+                _ => Render(hold + 0.2f, t => Voice.Lead(f, t, hold)),
+            };
+            _rendered[(kind, note, eighths)] = samples;
+            return samples;
+        }
     }
 
     private static class Voice

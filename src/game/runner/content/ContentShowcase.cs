@@ -39,12 +39,12 @@ public static class ContentShowcase
 
     private static void BuildLineup(Engine engine)
     {
-        Stage(engine, new Vector3(0f, 1.6f, 5.2f), new Vector3(0f, 0.9f, 0f));
+        Stage(engine, new Vector3(0f, 1.5f, 4.6f), new Vector3(0f, 0.9f, 0f));
         for (int i = 0; i < CharacterModels.Names.Count; i++)
         {
             var model = CharacterModels.Create(CharacterModels.Names[i]);
             model.Transform.Position = new Vector3(1.3f - (i * 1.3f), 0f, 0f);
-            model.Transform.EulerAngles = new Vector3(0f, 180f + ((i - 1) * 20f), 0f);
+            model.Transform.EulerAngles = new Vector3(0f, (i - 1) * -25f, 0f);
         }
 
         for (int i = 0; i < BoardModels.Names.Count; i++)
@@ -80,7 +80,7 @@ public static class ContentShowcase
             {
                 var model = CharacterModels.Create(CharacterModels.Names[c]);
                 model.Transform.Position = new Vector3(8.4f - (p * 1.4f), 0.05f + (c * 2.1f), -c * 0.5f);
-                model.Transform.EulerAngles = new Vector3(0f, 150f, 0f);
+                model.Transform.EulerAngles = new Vector3(0f, 35f, 0f);
                 var animator = model.GetComponent<Animator>()!;
                 foreach (var name in PoseSets[p])
                 {

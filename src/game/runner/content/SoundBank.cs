@@ -5,7 +5,7 @@ namespace RailRush.Game.Runner.Content;
 /// <summary>
 /// The game's eleven sounds, synthesised at start-up as mono clips at <see cref="Synth.SampleRate"/> Hz, keyed by the
 /// names of the sound manager's sources. Deterministic: noise comes from fixed-seed local generators. One-shots have
-/// short fades; the music, the siren and the engine loop seamlessly (whole numbers of cycles, tails wrapped round).
+/// short fades; the music loops seamlessly (tails wrapped round to the start).
 /// </summary>
 public static class SoundBank
 {
@@ -21,8 +21,12 @@ public static class SoundBank
     public const string Boost = "maxspeed";
     public const string Engine = "xe";
 
-    /// <summary>The clips that are made to be played looping.</summary>
-    public static IReadOnlyList<string> Loops { get; } = [Music, Siren, Engine];
+    /// <summary>
+    /// The clips made to be played looping: the music only. The siren and the engine are played at a run's start and
+    /// nothing in the game stops them, so they are one-shots (two wails; a hum that revs and dies away) rather than
+    /// loops that would drone through the whole run.
+    /// </summary>
+    public static IReadOnlyList<string> Loops { get; } = [Music];
 
     public static IReadOnlyDictionary<string, AudioClip> Create()
     {
@@ -80,7 +84,7 @@ public static class SoundBank
         return Finish(s, 0.7f);
     }
 
-    /// <summary>A two-tone wail gliding between its notes; a whole number of cycles so it loops.</summary>
+    /// <summary>A two-tone wail gliding between its notes, twice round.</summary>
     private static float[] SirenWail()
     {
         const float half = 0.5f, glide = 0.08f, lowHz = 620f, highHz = 830f;
@@ -96,7 +100,7 @@ public static class SoundBank
             cycles += frequency[i] / Synth.SampleRate;
         }
 
-        // Stretch the pitch a hair so the loop ends on a whole cycle and the seam is silent.
+        // Stretch the pitch a hair so the clip ends on a whole cycle, at a zero crossing.
         double scale = Math.Round(cycles) / cycles, phase = 0;
         for (int i = 0; i < s.Length; i++)
         {
@@ -104,8 +108,7 @@ public static class SoundBank
             s[i] = (0.7f * Synth.SoftSquare(phase, 2.2f)) + (0.3f * Synth.Sine(phase * 2));
         }
 
-        Synth.Normalise(s, 0.55f);
-        return s;
+        return Finish(s, 0.55f, 0.01f, 0.12f);
     }
 
     /// <summary>A dropping low thump under a short burst of dull noise.</summary>
@@ -228,21 +231,24 @@ public static class SoundBank
         return Finish(s, 0.8f);
     }
 
-    /// <summary>A low engine hum with firing pulses; every part fits the clip a whole number of times so it loops.</summary>
+    /// <summary>A low engine hum with firing pulses that revs up, holds and dies away.</summary>
     private static float[] EngineHum()
     {
-        const float seconds = 2f;
+        const float seconds = 2.5f;
         var s = Synth.Buffer(seconds);
+        double phase = 0;
         for (int i = 0; i < s.Length; i++)
         {
-            double t = i / (double)Synth.SampleRate;
-            float pulse = 0.65f + (0.35f * Synth.Sine(12.0 * t));
-            s[i] = pulse * ((0.6f * Synth.SoftSquare(55.0 * t, 1.6f)) + (0.3f * Synth.Sine(110.0 * t)) + (0.15f * Synth.Saw(82.5 * t, 5)));
+            float t = i / (float)Synth.SampleRate;
+            float rev = 1f + (0.35f * MathF.Sin(MathF.PI * MathX.Clamp01(t / 1.6f)));
+            phase += 55f * rev / Synth.SampleRate;
+            float pulse = 0.65f + (0.35f * Synth.Sine(phase * 0.22));
+            float env = MathF.Min(1f, t / 0.15f) * (t < 1.7f ? 1f : MathF.Max(0f, (seconds - t) / (seconds - 1.7f)));
+            s[i] = env * pulse * ((0.6f * Synth.SoftSquare(phase, 1.6f)) + (0.3f * Synth.Sine(phase * 2)) + (0.15f * Synth.Saw(phase * 1.5, 5)));
         }
 
-        Synth.LowPassLooped(s, 900f);
-        Synth.Normalise(s, 0.5f);
-        return s;
+        Synth.LowPass(s, 900f);
+        return Finish(s, 0.6f, 0.01f, 0.05f);
     }
 
     private static float[] Finish(float[] samples, float peak, float fadeIn = 0.004f, float fadeOut = 0.02f)

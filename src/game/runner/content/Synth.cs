@@ -112,23 +112,6 @@ internal sealed class Synth
         }
     }
 
-    /// <summary>One-pole low-pass for a loop: run twice round so the filter state at the seam is continuous.</summary>
-    public static void LowPassLooped(float[] samples, float cutoff)
-    {
-        float a = 1f - MathF.Exp(-MathF.Tau * cutoff / SampleRate);
-        float y = 0f;
-        foreach (float x in samples)
-        {
-            y += a * (x - y);
-        }
-
-        for (int i = 0; i < samples.Length; i++)
-        {
-            y += a * (samples[i] - y);
-            samples[i] = y;
-        }
-    }
-
     /// <summary>Frequency of a note given as semitones from A4 (440 Hz).</summary>
     public static float Note(int semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);
 }
