@@ -113,7 +113,7 @@ public sealed class RunnerMoveTests
     }
 
     [Fact]
-    public void A_normal_jump_peaks_about_2_8_higher_and_a_second_jump_waits_for_a_contact()
+    public void A_normal_jump_peaks_about_2_8_higher_and_a_second_jump_waits_for_a_landing()
     {
         var world = Running();
         world.Body.UseGravity = true;
@@ -121,13 +121,27 @@ public sealed class RunnerMoveTests
         world.Runner.Jump();
         Assert.Equal(new Vector3(0f, -40f, 0f), Physics.Gravity);
         Assert.False(world.Runner.alowjupm);
-        float peak = PeakHeight(world, 1f) - 5f;
-        Assert.InRange(peak, 2.5f, 3f);
-
-        world.Runner.Transform.Position = new Vector3(0f, 5f, world.Position.Z);
-        world.Body.Velocity = Vector3.Zero;
+        world.Step(10);
+        float vy = world.Body.Velocity.Y;
         world.Runner.Jump();
-        Assert.Equal(0f, world.Body.Velocity.Y);
+        Assert.Equal(vy, world.Body.Velocity.Y);
+        float peak = PeakHeight(world, 0.5f) - 5f;
+        Assert.InRange(peak, 2.5f, 3f);
+    }
+
+    [Fact]
+    public void Landing_on_the_running_surface_allows_the_next_jump_and_ends_the_jump_pose()
+    {
+        var world = Running();
+        world.Body.UseGravity = true;
+        world.Runner.delayleftright = true;
+        world.Runner.Jump();
+        world.StepSeconds(1f);
+        Assert.True(world.Runner.alowjupm);
+        Assert.False(world.Runner.delayleftright);
+        Assert.False(world.Runner.animationPlayer!.GetBool("jump"));
+        Assert.True(world.Runner.animationPlayer.GetBool("down"));
+        Assert.InRange(world.Position.Y, 0.9f, 1.05f);
     }
 
     [Fact]
