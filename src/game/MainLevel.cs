@@ -1,5 +1,6 @@
 using System.Numerics;
 using RailRush.Game.Runner;
+using RailRush.Game.Runner.Content;
 using RailRush.Game.Shell;
 using RailRush.Game.Track.Content;
 using RailRush.Platform;
@@ -11,12 +12,19 @@ public static class MainLevel
 {
     public static void Build(Engine engine)
     {
+        BuildRunnerWorld(engine);
+        TrackScene.Build(engine);
+    }
+
+    /// <summary>Everything of the scene but the track: the runner on a plain ground, with its store, sounds, input, camera and play button.</summary>
+    public static void BuildRunnerWorld(Engine engine)
+    {
         var lighting = engine.Lighting;
         lighting.Sky = new Color(0.53f, 0.74f, 0.96f);
         lighting.FogColor = new Color(0.72f, 0.83f, 0.95f);
 
         new GameObject("managerdata").AddComponent<managerdata>();
-        RunnerRig.BuildSoundmanager(StandInModels.Clips());
+        RunnerRig.BuildSoundmanager(SoundBank.Create());
         RunnerRig.BuildRunner();
 
         var controls = new GameObject("controls");
@@ -35,7 +43,6 @@ public static class MainLevel
         ground.AddComponent<BoxCollider>();
         ground.Tag = "wall";
 
-        TrackScene.Build(engine);
         var starter = new GameObject("RunStarter").AddComponent<RunStarter>();
         var canvas = UiBuilder.Canvas("menucanvas", new Vector2(1280f, 720f));
         var play = UiBuilder.Button(canvas, "btnplay", "PLAY", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(260f, 90f), new Color(0.95f, 0.55f, 0.1f), starter.Playdelay);

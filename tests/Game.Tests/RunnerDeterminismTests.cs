@@ -7,7 +7,7 @@ public sealed class RunnerDeterminismTests
 {
     private static string ScriptedRun()
     {
-        var world = new RunnerWorld(seed: 11);
+        var world = new RunnerWorld(seed: 11, scene: GameScenes.Main);
         world.StartRun(z: 0f);
         var input = world.Engine.Input;
         var lines = new List<string>();

@@ -10,12 +10,16 @@ internal sealed class RunnerWorld
 {
     public const float Frame = 1f / 60f;
 
-    public RunnerWorld(ulong seed = 7, IPreferenceStore? store = null)
+    /// <summary>The runner on a plain ground, without the track.</summary>
+    public const string RunnerOnly = "runneronly";
+
+    public RunnerWorld(ulong seed = 7, IPreferenceStore? store = null, string scene = RunnerOnly)
     {
         ResetClassWideState();
         Engine = new Engine(new EngineOptions { Seed = seed, Preferences = store });
         GameScenes.Register(Engine);
-        Engine.LoadSceneNow(GameScenes.Main);
+        Engine.Scenes.Register(RunnerOnly, MainLevel.BuildRunnerWorld);
+        Engine.LoadSceneNow(scene);
         Step();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RailRush.Game.Runner.Content;
 using RailRush.Platform;
 
 namespace RailRush.Game.Runner;
@@ -15,6 +16,9 @@ public static class RunnerRig
 
     /// <summary>The model hangs one unit below the runner's origin, its feet at the capsule's bottom.</summary>
     private static readonly Vector3 FeetOffset = new(0f, -1f, 0f);
+
+    /// <summary>The wearer's back, where the flight packs sit.</summary>
+    private static readonly Vector3 BackOffset = new(0f, 0.3f, -0.17f);
 
     public static Playermuving BuildRunner()
     {
@@ -44,7 +48,7 @@ public static class RunnerRig
         var models = new GameObject[CharacterNames.Length];
         for (int i = 0; i < models.Length; i++)
         {
-            var model = StandInModels.Character(CharacterNames[i]);
+            var model = CharacterModels.Create(CharacterNames[i]);
             model.Transform.SetParent(root.Transform, false);
             model.Transform.LocalPosition = FeetOffset;
             model.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
@@ -70,13 +74,13 @@ public static class RunnerRig
         runner.vantranformdown = BoardParent(downvan, "vantranformdown");
         downvan.SetActive(false);
 
-        runner.giayleft = Prop(root, StandInModels.Prop("giayleft", new Color(1f, 0.9f, 0.1f), new Vector3(0.22f, 0.14f, 0.38f)), Vector3.Zero);
-        runner.giayrigh = Prop(root, StandInModels.Prop("giayrigh", new Color(1f, 0.9f, 0.1f), new Vector3(0.22f, 0.14f, 0.38f)), Vector3.Zero);
-        runner.baycao = Prop(root, StandInModels.Prop("baycao", new Color(0.6f, 0.6f, 0.65f), new Vector3(0.5f, 0.6f, 0.3f)), new Vector3(0f, 0.2f, -0.4f));
-        runner.baycaodai = Prop(root, StandInModels.Prop("baycaodai", new Color(0.9f, 0.3f, 0.1f), new Vector3(0.6f, 0.7f, 0.35f)), new Vector3(0f, 0.2f, -0.4f));
-        runner.magnet = Prop(root, StandInModels.Prop("magnet", new Color(0.9f, 0.1f, 0.1f), new Vector3(0.25f, 0.3f, 0.1f)), new Vector3(0.45f, 0.1f, 0.3f));
-        runner.magnet1 = Prop(root, StandInModels.Prop("magnet1", new Color(0.9f, 0.1f, 0.1f), new Vector3(0.1f, 0.1f, 0.1f)), new Vector3(0.45f, 0.3f, 0.35f));
-        runner.magnet2 = Prop(root, StandInModels.Prop("magnet2", new Color(0.9f, 0.1f, 0.1f), new Vector3(0.1f, 0.1f, 0.1f)), new Vector3(0.45f, -0.1f, 0.35f));
+        runner.giayleft = Prop(root, Named(PropModels.Sneaker(), "giayleft"), Vector3.Zero);
+        runner.giayrigh = Prop(root, Named(PropModels.Sneaker(), "giayrigh"), Vector3.Zero);
+        runner.baycao = Prop(root, Named(PropModels.Jetpack(), "baycao"), BackOffset);
+        runner.baycaodai = Prop(root, Named(PropModels.LongFlight(), "baycaodai"), BackOffset);
+        runner.magnet = Prop(root, Named(PropModels.Magnet(), "magnet"), new Vector3(0.42f, 0.45f, 0.3f));
+        runner.magnet1 = Prop(root, Small(Named(PropModels.Magnet(), "magnet1")), new Vector3(0.42f, 0.75f, 0.3f));
+        runner.magnet2 = Prop(root, Small(Named(PropModels.Magnet(), "magnet2")), new Vector3(-0.42f, 0.45f, 0.3f));
         runner.itemeffct = Prop(root, Flash("itemeffct", new Color(1f, 1f, 0.6f, 0.5f), 1.4f), new Vector3(0f, 0f, 0f));
         runner.biinhxit1 = Prop(root, Flash("biinhxit1", new Color(1f, 0.55f, 0.1f), 0.2f), new Vector3(-0.15f, -0.3f, -0.45f));
         runner.biinhxit2 = Prop(root, Flash("biinhxit2", new Color(1f, 0.55f, 0.1f), 0.2f), new Vector3(0.15f, -0.3f, -0.45f));
@@ -93,11 +97,23 @@ public static class RunnerRig
         {
             var source = root.CreateChild(name).AddComponent<AudioSource>();
             source.Clip = clips.TryGetValue(name, out var clip) ? clip : null;
-            source.Loop = name is "backgroud" or "police" or "xe";
+            source.Loop = SoundBank.Loops.Contains(name);
             source.Volume = name == "backgroud" ? 0.5f : 0.8f;
         }
 
         return root.AddComponent<Soundmanager>();
+    }
+
+    private static GameObject Named(GameObject prop, string name)
+    {
+        prop.Name = name;
+        return prop;
+    }
+
+    private static GameObject Small(GameObject prop)
+    {
+        prop.Transform.LocalScale = new Vector3(0.6f, 0.6f, 0.6f);
+        return prop;
     }
 
     private static GameObject Detector(GameObject root, string name, float x)
@@ -112,7 +128,7 @@ public static class RunnerRig
         var parent = holder.CreateChild(name, new Vector3(0f, 0.05f, 0f));
         foreach (var board in BoardNames)
         {
-            StandInModels.Board(board).Transform.SetParent(parent.Transform, false);
+            BoardModels.Create(board).Transform.SetParent(parent.Transform, false);
         }
 
         return parent;
