@@ -16,12 +16,15 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly int _generation = Interlocked.Increment(ref s_generations);
     private readonly LitShader _shader = new();
-    private readonly List<GpuMesh> _meshes = new();
-    private readonly List<GpuTexture> _textures = new();
+    private const int FramesBetweenSweeps = 600;
+
+    private readonly OwnedResources<EngineMesh, GpuMesh> _meshes = new();
+    private readonly OwnedResources<EngineTexture, GpuTexture> _textures = new();
     private readonly List<SeeThrough> _seeThrough = new();
     private readonly Texture2D _white;
     private Material _material;
     private CullState _cull = CullState.Unknown;
+    private int _framesToSweep = FramesBetweenSweeps;
 
     public SceneRenderer()
     {
@@ -58,6 +61,13 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(Engine engine)
     {
         engine.MakeCurrent();
+        if (--_framesToSweep <= 0)
+        {
+            _framesToSweep = FramesBetweenSweeps;
+            _meshes.ReleaseOrphans();
+            _textures.ReleaseOrphans();
+        }
+
         var camera = Camera.Main;
         Raylib.ClearBackground(RaylibConvert.ToRaylib(SkyFor(engine, camera)));
         Drawn = 0;
@@ -190,7 +200,7 @@ internal sealed class SceneRenderer : IDisposable
 
         var gpu = GpuMesh.Upload(MeshGeometry.For(mesh), mesh.Shape != MeshShape.Custom, _generation);
         mesh.HostHandle = gpu;
-        _meshes.Add(gpu);
+        _meshes.Add(mesh, gpu);
         return gpu;
     }
 
@@ -203,7 +213,7 @@ internal sealed class SceneRenderer : IDisposable
 
         var gpu = GpuTexture.Upload(texture, _generation, mipmaps: true);
         texture.HostHandle = gpu;
-        _textures.Add(gpu);
+        _textures.Add(texture, gpu);
         return gpu.Texture;
     }
 
@@ -220,18 +230,8 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in _meshes)
-        {
-            mesh.Dispose();
-        }
-
-        foreach (var texture in _textures)
-        {
-            texture.Dispose();
-        }
-
-        _meshes.Clear();
-        _textures.Clear();
+        _meshes.DisposeAll();
+        _textures.DisposeAll();
         unsafe
         {
             // The material's maps are freed here; its shader and textures are owned elsewhere.
