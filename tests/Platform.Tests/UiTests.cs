@@ -67,6 +67,12 @@ public class UiTests
         engine.Screen.Height = 720;
         Assert.Equal(new UiRect(10, 10, 1260, 30), bar.PixelRect);
         Assert.Equal(new UiRect(640 - 10, 25 - 10, 20, 20), icon.PixelRect);
+
+        // Placing a widget at a screen pixel (as markers over the 3D view are) goes through its anchored position.
+        engine.Screen.Width = 1920;
+        icon.SetPivotPosition(new Vector2(100, 30));
+        Assert.Equal(new Vector2(100, 30), icon.PivotPosition);
+        Assert.Equal(1920f / canvas.ScaleFactor, canvas.Size.X, 3);
     }
 
     [Fact]

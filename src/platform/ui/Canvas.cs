@@ -73,6 +73,9 @@ public sealed class Canvas : Component, ILayoutNode
         }
     }
 
+    /// <summary>The screen's size in reference pixels (what widgets directly under the canvas lay out in).</summary>
+    public Vector2 Size => PixelRect.Size / ScaleFactor;
+
     public UiRect PixelRect
     {
         get

@@ -77,6 +77,12 @@ public sealed class RectLayout : Component, ILayoutNode
         }
     }
 
+    /// <summary>Moves the widget (by its anchored position) so that its pivot lands on a screen pixel position.</summary>
+    public void SetPivotPosition(Vector2 screenPixels)
+    {
+        AnchoredPosition += UiLayout.ToUnits(screenPixels - PivotPosition, _parentUnitScale);
+    }
+
     /// <summary>The size in the parent's reference pixels (what the layout settings are written in).</summary>
     public Vector2 Size
     {
@@ -246,6 +252,11 @@ internal static class UiLayout
         unitScale = node.UnitScale;
         return true;
     }
+
+    /// <summary>Screen pixels to reference pixels at a scale; an axis scaled to nothing does not move.</summary>
+    public static Vector2 ToUnits(Vector2 pixels, Vector2 unitScale) => new(
+        unitScale.X != 0f ? pixels.X / unitScale.X : 0f,
+        unitScale.Y != 0f ? pixels.Y / unitScale.Y : 0f);
 
     public static bool IsRoot(Canvas canvas)
     {

@@ -499,8 +499,7 @@ public sealed class ScrollView : Widget
             return;
         }
 
-        var ps = content.ParentUnitScale;
-        content.AnchoredPosition += new Vector2(move.X / ps.X, move.Y / ps.Y);
+        content.AnchoredPosition += UiLayout.ToUnits(move, content.ParentUnitScale);
         var position = NormalizedPosition;
         for (int i = 0; i < OnValueChanged.Count; i++)
         {
