@@ -1,0 +1,199 @@
+using System.Numerics;
+using RailRush.Game.Runner;
+using RailRush.Game.Track;
+using RailRush.Platform;
+
+namespace RailRush.Game.Tests;
+
+public class TrackCoinTests
+{
+    private static List<Vector3> Placed(Makesupway t, int from, int count) =>
+        Enumerable.Range(from, count).Select(i => t.ManagerAllcoin[i].Transform.Position).ToList();
+
+    [Fact]
+    public void The_pool_holds_300_hidden_coins_and_its_last_two_are_the_flight_end_markers()
+    {
+        using var world = new TrackWorld();
+        world.Step();
+        var pool = world.Track.ManagerAllcoin;
+
+        Assert.Equal(300, pool.Count);
+        Assert.All(pool, c => Assert.False(c.ActiveSelf));
+        Assert.Equal("coinend", pool[298].Name);
+        Assert.Equal("coinendtem2", pool[299].Name);
+        var box = pool[299].GetComponent<BoxCollider>()!;
+        Assert.True(box.IsTrigger);
+        Assert.Equal(new Vector3(20f, 307f, 20.1f), box.Size);
+        Assert.Equal(new Vector3(0f, 0f, 4.4f), pool[299].GetComponent<SphereCollider>()!.Center);
+        Assert.All(pool.Take(298), c => Assert.Equal("coin(Clone)", c.Name));
+    }
+
+    [Fact]
+    public void The_ring_wraps_before_the_markers()
+    {
+        using var world = new TrackWorld();
+        world.Step();
+        var t = world.Track;
+        t.valuecoinintance = 297;
+        Assert.Same(t.ManagerAllcoin[297], t.GetPositioncoin());
+        Assert.Same(t.ManagerAllcoin[0], t.GetPositioncoin());
+        Assert.Equal(1, t.valuecoinintance);
+    }
+
+    public static TheoryData<stylecreatecoin, int, stylecreatecoinposisition, float[]> Shapes => new()
+    {
+        // x, y, z of every coin, relative to z 100.
+        { stylecreatecoin.line, 3, stylecreatecoinposisition.right, [2.5f, 0.5f, 0f, 2.5f, 0.5f, 2f, 2.5f, 0.5f, 4f] },
+        { stylecreatecoin.backtolef, 8, stylecreatecoinposisition.right, [2.5f, 0.5f, 0f, 1.25f, 0.5f, 2f, 0f, 0.5f, 4f] },
+        { stylecreatecoin.backtoright, 1, stylecreatecoinposisition.leftup, [-2.5f, 3.6f, 0f, -1.25f, 3.6f, 2f, 0f, 3.6f, 4f] },
+        {
+            stylecreatecoin.up, 8, stylecreatecoinposisition.bettwen,
+            [0f, 0.5f, 0f, 0f, 1.5f, 1.6f, 0f, 2.5f, 3.2f, 0f, 3.5f, 4.8f, 0f, 3.5f, 6.4f, 0f, 2.5f, 8f, 0f, 1.5f, 9.6f, 0f, 0.5f, 11.2f]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Patterns_lay_lines_one_lane_diagonals_of_three_and_arcs(stylecreatecoin shape, int count, stylecreatecoinposisition start, float[] expected)
+    {
+        using var world = new TrackWorld();
+        world.Step();
+        var t = world.Track;
+        t.PlaceCoinPattern(count, 100f, shape, start);
+
+        int placed = expected.Length / 3;
+        Assert.Equal(placed, t.valuecoinintance);
+        var coins = Placed(t, 0, placed);
+        for (int i = 0; i < placed; i++)
+        {
+            var want = new Vector3(expected[i * 3], expected[(i * 3) + 1], 100f + expected[(i * 3) + 2]);
+            Assert.True(Vector3.Distance(want, coins[i]) < 1e-3f, $"coin {i}: {coins[i]} instead of {want}");
+            Assert.True(t.ManagerAllcoin[i].ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void Unknown_patterns_place_nothing_and_an_unknown_start_keeps_the_last_position()
+    {
+        using var world = new TrackWorld();
+        world.Step();
+        var t = world.Track;
+        t.PlaceCoinPattern(3, 10f, (stylecreatecoin)9, stylecreatecoinposisition.left);
+        Assert.Equal(0, t.valuecoinintance);
+
+        t.PlaceCoinPattern(1, 20f, stylecreatecoin.line, stylecreatecoinposisition.foritemfle);
+        Assert.Equal(new Vector3(-2.5f, 0.5f, 20f), t.ManagerAllcoin[0].Transform.Position);
+    }
+
+    [Fact]
+    public void The_jetpack_trail_ends_36_ahead_with_its_marker_in_the_middle_and_three_pick_ups_beside_it()
+    {
+        using var world = new TrackWorld();
+        world.Step();
+        var t = world.Track;
+        t.StartRoutine(t.creacoinforitemfly(100f));
+        world.StepSeconds(1f);
+
+        Assert.Equal(56, t.valuecoinintance);
+        Assert.All(t.ManagerAllcoin.Take(56), c => Assert.True(c.ActiveSelf));
+        Assert.All(Placed(t, 0, 56), p => Assert.Equal(14.5f, p.Y));
+        Assert.Equal(new Vector3(0f, 14.5f, 136f), t.ManagerAllcoin[298].Transform.Position);
+        Assert.True(t.ManagerAllcoin[298].ActiveSelf);
+        Assert.Equal([new Vector3(-2.5f, 14.5f, 136f), new Vector3(2.5f, 14.5f, 136f)], Placed(t, 54, 2));
+        var pickups = world.Engine.Objects.Where(o => o.Name.EndsWith("(Clone)", StringComparison.Ordinal) && o.GetComponent<BoxCollider>() is { IsTrigger: true } && o.Tag != "coin").ToList();
+        Assert.Equal(3, pickups.Count);
+        Assert.All(pickups, p => Assert.Equal(136f, p.Transform.Position.Z));
+        Assert.Empty(t.ManagerAllitem);
+    }
+
+    [Fact]
+    public void The_long_trail_holds_150_coins_at_level_0_and_bends_into_diagonals_at_lane_changes()
+    {
+        using var world = new TrackWorld(seed: 5);
+        world.Step();
+        var t = world.Track;
+        t.PlaceLongFlightTrail(100f);
+
+        Assert.Equal(150, t.valuecoinintance);
+        var coins = Placed(t, 0, 150);
+        Assert.Equal(coins[^1], t.ManagerAllcoin[299].Transform.Position);
+        Assert.Same(t.ManagerAllcoin[299], t.coinend);
+        Assert.Empty(t.mb);
+        Assert.Equal(398f, coins[^1].Z);
+        for (int k = 1; k < coins.Count; k++)
+        {
+            float step = MathF.Abs(coins[k].X - coins[k - 1].X);
+            Assert.True(step <= 1.26f, $"coin {k} jumps {step} sideways");
+            if (k % 10 != 9 && k % 10 != 8 && k % 10 != 7)
+            {
+                Assert.Contains(coins[k].X, new[] { -2.5f, 0f, 2.5f });
+            }
+        }
+    }
+
+    [Fact]
+    public void The_scenery_coins_start_again_only_10_s_after_the_last_start()
+    {
+        using var world = new TrackWorld().Started();
+        var t = world.Track;
+        int Laid(float seconds)
+        {
+            int before = t.valuecoinintance;
+            t.StartRoutine(t.CreaTeCoinInmap5());
+            world.StepSeconds(seconds);
+            return t.valuecoinintance - before;
+        }
+
+        Assert.Equal(9, Laid(1f));
+        Assert.Equal(0, Laid(9.5f));
+        Assert.Equal(9, Laid(1f));
+    }
+
+    [Fact]
+    public void A_clear_hides_every_pool_coin_and_both_markers_and_destroys_the_listed_pick_ups()
+    {
+        using var world = new TrackWorld();
+        world.Step();
+        var t = world.Track;
+        t.PlaceCoinPattern(10, 50f, stylecreatecoin.line, stylecreatecoinposisition.left);
+        t.ManagerAllcoin[298].SetActive(true);
+        t.ManagerAllcoin[299].SetActive(true);
+        for (int i = 0; i < 40; i++)
+        {
+            t.StartRoutine(t.createallitem(60f, createitemposition.betten));
+        }
+
+        world.Step(2);
+        var listed = t.ManagerAllitem.ToList();
+        Assert.NotEmpty(listed);
+
+        t.Deletecoin();
+        world.Step(2);
+        Assert.All(t.ManagerAllcoin, c => Assert.False(c.ActiveSelf));
+        Assert.All(t.hidecoin, c => Assert.False(c.ActiveSelf));
+        Assert.All(listed, p => Assert.True(p == null));
+        Assert.Empty(t.ManagerAllitem);
+    }
+
+    [Theory]
+    [InlineData(6f, true)]
+    [InlineData(8f, false)]
+    [InlineData(-8.5f, true)]
+    [InlineData(-9.5f, false)]
+    public void The_magnet_pulls_coins_up_to_7_ahead_and_within_9_of_the_runner(float ahead, bool pulled)
+    {
+        using var world = new TrackWorld();
+        world.Step();
+        var t = world.Track;
+        world.RunnerZ = 100f;
+        var coin = t.ManagerAllcoin[0];
+        coin.SetActive(true);
+        coin.Transform.Position = new Vector3(0f, 1f, 100f + ahead);
+        Manageritem.hutcoin = true;
+        world.Step();
+        Manageritem.hutcoin = false;
+
+        bool moved = MathF.Abs(coin.Transform.Position.Z - (100f + ahead)) > 1e-4f;
+        Assert.Equal(pulled, moved);
+    }
+}

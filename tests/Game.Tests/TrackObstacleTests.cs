@@ -1,0 +1,165 @@
+using System.Numerics;
+using RailRush.Game.Runner;
+using RailRush.Game.Track;
+using RailRush.Platform;
+
+namespace RailRush.Game.Tests;
+
+public class TrackObstacleTests
+{
+    private static goodCPU Recycler(TrackWorld world) => world.Engine.Objects.Single(o => o.Name == "goodCPU").GetComponent<goodCPU>()!;
+
+    [Theory]
+    [InlineData(0.1f, "")]
+    [InlineData(-0.1f, "")]
+    [InlineData(0f, "bum")]
+    [InlineData(-2.5f, "bumleft")]
+    [InlineData(2.5f, "bumright")]
+    public void A_coin_coming_into_range_is_switched_on_and_lights_its_lanes_effect(float x, string effect)
+    {
+        using var world = new TrackWorld();
+        world.Step();
+        var recycler = Recycler(world);
+        var coin = world.Track.ManagerAllcoin[0];
+        coin.SetActive(true);
+        coin.Transform.Position = new Vector3(x, 0.5f, 150f);
+        coin.GetComponent<Chekdestroi>()!.Enabled = false;
+        coin.Transform.GetChild(0).GameObject.SetActive(false);
+
+        recycler.Enter(coin);
+
+        Assert.True(coin.GetComponent<Chekdestroi>()!.Enabled);
+        Assert.True(coin.Transform.GetChild(0).GameObject.ActiveSelf);
+        foreach (var lane in new[] { recycler.bum!, recycler.bumleft!, recycler.bumright! })
+        {
+            bool lit = lane.Name == effect;
+            Assert.Equal(lit, lane.ActiveSelf);
+            if (lit)
+            {
+                Assert.Equal(coin.Transform.Position, lane.Transform.Position);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(31f, "tauchet1", true)]
+    [InlineData(30f, "tauchet1", false)]
+    [InlineData(200f, "map4", false)]
+    [InlineData(200f, "mainmap", false)]
+    [InlineData(200f, "maphd", false)]
+    public void A_passed_obstacle_is_hidden_by_its_root_once_the_run_is_past_30(float runnerZ, string rootName, bool hidden)
+    {
+        using var world = new TrackWorld();
+        world.Step();
+        var root = new GameObject(rootName);
+        var part = root.CreateChild("side");
+        part.Tag = "ship";
+        world.RunnerZ = runnerZ;
+
+        Recycler(world).Leave(part);
+
+        Assert.Equal(!hidden, root.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("key", true)]
+    [InlineData("namcham", true)]
+    [InlineData("x2coin", false)]
+    [InlineData("Untagged", false)]
+    public void Passed_pick_ups_are_destroyed_except_double_coins(string tag, bool destroyed)
+    {
+        using var world = new TrackWorld();
+        world.Step();
+        var pickup = new GameObject("pickup") { Tag = tag };
+        Recycler(world).Leave(pickup);
+        world.Step();
+        Assert.Equal(destroyed, pickup == null);
+    }
+
+    [Fact]
+    public void A_passed_coin_is_hidden_with_its_mover_off()
+    {
+        using var world = new TrackWorld();
+        world.Step();
+        var coin = world.Track.ManagerAllcoin[3];
+        coin.SetActive(true);
+        Recycler(world).Leave(coin);
+        Assert.False(coin.ActiveSelf);
+        Assert.False(coin.GetComponent<Chekdestroi>()!.Enabled);
+        Assert.False(coin.Transform.GetChild(0).GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(-60f, 16f, 0f, false)]
+    [InlineData(-40f, 16f, -10f, false)]
+    [InlineData(-40f, 9f, 0f, false)]
+    [InlineData(79f, 16f, -10f, true)]
+    [InlineData(20f, 16f, -46f, true)]
+    public void The_moving_train_drives_toward_the_runner_inside_its_window_and_snaps_back(float runnerOffset, float speed, float startOffset, bool snapsBack)
+    {
+        using var world = new TrackWorld();
+        world.Step();
+        var train = EngineObject.Instantiate(world.Track.makeemtyshipdiemuving!, new Vector3(0f, 1.6f, 500f), Quaternion.Identity);
+        train.SetActive(true);
+        world.Step();
+        var mover = train.GetComponent<Shipmuving>()!;
+        var body = mover.con!;
+        body.Position = new Vector3(0f, 1.6f, 500f + startOffset);
+
+        mover.Drive(500f + runnerOffset, speed, 0.1f);
+
+        bool drives = runnerOffset > -50f && runnerOffset < 80f && speed > 10f;
+        float expected = snapsBack ? 500f : 500f + startOffset - (drives ? 1f : 0f);
+        Assert.Equal(expected, body.Position.Z, 0.001f);
+    }
+
+    [Fact]
+    public void The_power_poles_live_part_blinks_every_half_second()
+    {
+        using var world = new TrackWorld();
+        world.Step();
+        var pole = EngineObject.Instantiate(world.Track.powerpoles!, Vector3.Zero, Quaternion.Identity);
+        pole.SetActive(true);
+        world.Step();
+        var blinker = pole.GetComponent<Cotdien>()!;
+        var live = blinker.Child!;
+        blinker.time = 0f;
+
+        var shown = new List<bool>();
+        for (int i = 0; i < 4; i++)
+        {
+            blinker.Tick(0.25f);
+            blinker.Tick(0.25f);
+            shown.Add(live.ActiveSelf);
+        }
+
+        Assert.Equal([false, true, false, true], shown);
+    }
+
+    public static TheoryData<string, string> Copies => new()
+    {
+        { "makeemtyshipdie1", "tauchet1(Clone)" },
+        { "makeemtyshipdie2", "tauchet2(Clone)" },
+        { "makeemtyship", "toa(Clone)" },
+        { "makeemtyshipdiemuving", "tauchetdi(Clone)" },
+        { "makeembars_smore", "thanhchanthap(Clone)" },
+        { "makeembars_big", "thanhchancao(Clone)" },
+        { "makeembars_biger", "thanhchancaolon(Clone)" },
+        { "powerpoles", "pCylinder14(Clone)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Copies))]
+    public void Obstacle_copies_bear_their_wreck_names_and_tagged_volumes(string field, string copyName)
+    {
+        using var world = new TrackWorld();
+        world.Step();
+        var template = (GameObject)typeof(Makesupway).GetField(field)!.GetValue(world.Track)!;
+        var copy = EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(copyName, copy.Name);
+        var tags = new List<Collider>();
+        copy.GetComponentsInChildren(tags, includeInactive: true);
+        Assert.Contains(tags, c => goodCPU.IsObstacle(c.GameObject.Tag));
+        Assert.All(tags, c => Assert.False(c.IsTrigger));
+    }
+}
