@@ -89,6 +89,17 @@ public class ContentModelTests
     }
 
     [Fact]
+    public void A_jump_is_over_once_the_landing_sets_down_even_though_jump_stays_set()
+    {
+        var running = PoseAfter(["play"], "kneeleft", 0.6f);
+        var landed = PoseAfter(["play", "jump", "down"], "kneeleft", 0.6f);
+        var inTheAir = PoseAfter(["play", "jump"], "kneeleft", 0.6f);
+
+        Assert.True(AngleDegrees(running, landed) < 1f);
+        Assert.True(AngleDegrees(running, inTheAir) > 8f);
+    }
+
+    [Fact]
     public void Running_swings_the_legs_back_and_forth_and_idling_only_breathes()
     {
         var engine = new Engine();

@@ -22,6 +22,7 @@ public sealed class CharacterPose : Component
     private FigureSkeleton? _skeleton;
     private Transform? _shoeAnchorLeft;
     private Transform? _shoeAnchorRight;
+    private Transform? _ponytail;
     private Animator? _animator;
     private bool _settled;
     private float _stridePhase;
@@ -36,6 +37,7 @@ public sealed class CharacterPose : Component
         _skeleton = Proportions is null ? null : FigureSkeleton.Find(GameObject, Proportions);
         _shoeAnchorLeft = _skeleton is null ? null : ShoeAnchor(_skeleton.AnkleLeft);
         _shoeAnchorRight = _skeleton is null ? null : ShoeAnchor(_skeleton.AnkleRight);
+        _ponytail = _skeleton?.Neck.Find(FigureSkeleton.PonytailName);
         _settled = false;
     }
 
@@ -141,8 +143,9 @@ public sealed class CharacterPose : Component
         {
             BoardRide(a.GetBool(B.BoardStepRight) ? 1f : a.GetBool(B.BoardStepLeft) ? -1f : 0f);
         }
-        else if (a.GetBool(B.Jump))
+        else if (a.GetBool(B.Jump) && !a.GetBool(B.Down))
         {
+            // "jump" stays set after a landing on the ground; the landing contact's "down" is what ends the jump.
             Jump(sneakers);
             SideStep(a);
         }
@@ -177,6 +180,7 @@ public sealed class CharacterPose : Component
         this[C.ElbowLeft] = this[C.ElbowRight] = 14f;
         this[C.LegOutLeft] = this[C.LegOutRight] = 3f;
         this[C.KneeLeft] = this[C.KneeRight] = 3f + breath;
+        this[C.HairSway] = 3f * MathF.Sin(_time * 0.45f);
     }
 
     private void Run(bool sprint, bool sneakers)
@@ -199,6 +203,8 @@ public sealed class CharacterPose : Component
         this[C.SpinePitch] = sprint ? 30f : 10f;
         this[C.SpineTurn] = 9f * s;
         this[C.HeadPitch] = sprint ? -18f : -5f;
+        this[C.HairLift] = (sprint ? 40f : 18f) + (14f * MathF.Abs(c));
+        this[C.HairSway] = 16f * s;
     }
 
     private void SideStep(Animator a)
@@ -229,6 +235,7 @@ public sealed class CharacterPose : Component
         this[C.ArmSwingLeft] = this[C.ArmSwingRight] = 150f;
         this[C.ArmOutLeft] = this[C.ArmOutRight] = 28f;
         this[C.ElbowLeft] = this[C.ElbowRight] = 25f;
+        this[C.HairLift] = 55f;
     }
 
     private void Roll()
@@ -263,6 +270,8 @@ public sealed class CharacterPose : Component
         this[C.ArmOutRight] = 38f + (20f * MathF.Max(0f, -lean));
         this[C.ArmSwingLeft] = this[C.ArmSwingRight] = 18f;
         this[C.ElbowLeft] = this[C.ElbowRight] = 40f;
+        this[C.HairLift] = 30f + (5f * bob);
+        this[C.HairSway] = -12f * lean;
     }
 
     private void BoardCrouch()
@@ -295,6 +304,8 @@ public sealed class CharacterPose : Component
         this[C.KneeLeft] = 35f;
         this[C.KneeRight] = 25f;
         this[C.FootLeft] = this[C.FootRight] = 30f;
+        this[C.HairLift] = 30f;
+        this[C.HairSway] = 8f * hover;
     }
 
     private void LongFlight()
@@ -311,6 +322,8 @@ public sealed class CharacterPose : Component
         this[C.LegSwingRight] = -8f - (4f * glide);
         this[C.KneeLeft] = this[C.KneeRight] = 12f;
         this[C.FootLeft] = this[C.FootRight] = 45f;
+        this[C.HairLift] = 75f;
+        this[C.HairSway] = 10f * glide;
     }
 
     private void Fallen()
@@ -372,6 +385,10 @@ public sealed class CharacterPose : Component
         s.KneeRight.LocalRotation = MathX.Euler(Now(C.KneeRight), 0f, 0f);
         s.AnkleLeft.LocalRotation = MathX.Euler(Now(C.FootLeft), 0f, 0f);
         s.AnkleRight.LocalRotation = MathX.Euler(Now(C.FootRight), 0f, 0f);
+        if (_ponytail is not null)
+        {
+            _ponytail.LocalRotation = MathX.Euler(Now(C.HairLift), 0f, -Now(C.HairSway));
+        }
 
         var bodyRotation = MathX.Euler(Now(C.BodyPitch), Now(C.BodyTurn), -Now(C.BodyLean));
         var pivot = new Vector3(0f, Now(C.BodyPivotHeight), 0f);

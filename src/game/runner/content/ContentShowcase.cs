@@ -5,13 +5,15 @@ namespace RailRush.Game.Runner.Content;
 
 /// <summary>
 /// Viewing scenes for the models: "content" lines up the figures, boards and props; "content-run" shows the three
-/// figures running from the game's camera position; "content-poses" shows each figure in every pose.
+/// figures running from the game's camera position, "content-side" from the side; "content-poses" shows each figure in
+/// every pose.
 /// </summary>
 public static class ContentShowcase
 {
     public const string Lineup = "content";
     public const string Running = "content-run";
     public const string Poses = "content-poses";
+    public const string Side = "content-side";
 
     private static readonly string[][] PoseSets =
     [
@@ -35,6 +37,7 @@ public static class ContentShowcase
         engine.Scenes.Register(Lineup, BuildLineup);
         engine.Scenes.Register(Running, BuildRunning);
         engine.Scenes.Register(Poses, BuildPoses);
+        engine.Scenes.Register(Side, BuildSide);
     }
 
     private static void BuildLineup(Engine engine)
@@ -67,6 +70,17 @@ public static class ContentShowcase
         {
             var model = CharacterModels.Create(CharacterModels.Names[i]);
             model.Transform.Position = new Vector3(-2.5f + (i * 2.5f), 0f, 0f);
+            model.GetComponent<Animator>()!.SetBool(AnimatorBools.Play, true);
+        }
+    }
+
+    private static void BuildSide(Engine engine)
+    {
+        Stage(engine, new Vector3(6f, 1.3f, 0f), new Vector3(0f, 0.9f, 0f));
+        for (int i = 0; i < CharacterModels.Names.Count; i++)
+        {
+            var model = CharacterModels.Create(CharacterModels.Names[i]);
+            model.Transform.Position = new Vector3(0f, 0f, 2f - (i * 2f));
             model.GetComponent<Animator>()!.SetBool(AnimatorBools.Play, true);
         }
     }

@@ -34,6 +34,7 @@ public sealed class FigureSkeleton
     public const string NeckName = "neck";
     public const string HandLeftName = "handleft";
     public const string HandRightName = "handright";
+    public const string PonytailName = "ponytail";
     internal const float HipDrop = 0.04f;
     internal const float SpineRise = 0.06f;
 

@@ -61,10 +61,14 @@ internal static class GirlFigure
             .Ellipsoid(new Vector3(-0.085f, 0.11f, 0.11f), new Vector3(0.025f, 0.015f, 0.01f), Color.FromHex("f59aa0"))
             .Ellipsoid(new Vector3(0.085f, 0.11f, 0.11f), new Vector3(0.025f, 0.015f, 0.01f), Color.FromHex("f59aa0"))
             .Box(new Vector3(0f, 0.08f, 0.137f), new Vector3(0.04f, 0.012f, 0.012f), Color.FromHex("c2405a"))
-            .Sphere(new Vector3(0f, 0.26f, -0.14f), 0.04f, HairTie, 4, 8)
-            .Ellipsoid(new Vector3(0f, 0.2f, -0.2f), new Vector3(0.065f, 0.1f, 0.06f), Hair, Pitch(-25f))
-            .Ellipsoid(new Vector3(0f, 0.07f, -0.235f), new Vector3(0.052f, 0.1f, 0.05f), Hair, Pitch(-8f))
-            .Ellipsoid(new Vector3(0f, -0.04f, -0.23f), new Vector3(0.035f, 0.07f, 0.035f), Hair));
+            .Sphere(new Vector3(0f, 0.26f, -0.14f), 0.04f, HairTie, 4, 8));
+
+        // The ponytail hangs from the tie on a joint of its own, so it can bounce and swing with the run.
+        var tail = s.Neck.GameObject.CreateChild(FigureSkeleton.PonytailName, new Vector3(0f, 0.26f, -0.15f)).Transform;
+        FigureSkeleton.Dress(tail, Shape()
+            .Ellipsoid(new Vector3(0f, -0.06f, -0.05f), new Vector3(0.065f, 0.1f, 0.06f), Hair, Pitch(-25f))
+            .Ellipsoid(new Vector3(0f, -0.19f, -0.085f), new Vector3(0.052f, 0.1f, 0.05f), Hair, Pitch(-8f))
+            .Ellipsoid(new Vector3(0f, -0.3f, -0.08f), new Vector3(0.035f, 0.07f, 0.035f), Hair));
 
         var upperArm = Shape()
             .Cylinder(new Vector3(0f, -0.05f, 0f), 0.058f, 0.1f, Top)

@@ -32,6 +32,8 @@ internal enum PoseChannel
     KneeRight,
     FootLeft,
     FootRight,
+    HairLift,
+    HairSway,
     HandWeightLeft,
     HandWeightRight,
 }
