@@ -107,6 +107,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Empty(empty.Entries);
         Assert.Contains("defaults", messages[^1]);
         Assert.Equal("garbage", File.ReadAllText(MainFile + ".corrupt-2"));
+        Assert.Equal("also garbage", File.ReadAllText(MainFile + ".bak.corrupt-1"));
         Assert.Equal(corrupt, File.ReadAllText(MainFile + ".corrupt-1"));
     }
 

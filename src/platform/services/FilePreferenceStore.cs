@@ -117,18 +117,22 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
 
         string movedTo = MoveAside(FilePath);
-        string from;
-        if (File.Exists(BackupPath) && TryRead(BackupPath, out var backup, out _))
+        string from = "defaults";
+        if (File.Exists(BackupPath))
         {
-            Fill(backup);
+            if (TryRead(BackupPath, out var backup, out _))
+            {
+                Fill(backup);
 
-            // Write the recovered content back as the main file at the next save.
-            _dirty = true;
-            from = "the last good backup";
-        }
-        else
-        {
-            from = "defaults";
+                // Write the recovered content back as the main file at the next save.
+                _dirty = true;
+                from = "the last good backup";
+            }
+            else
+            {
+                // A bad backup would be overwritten by the next save: keep it aside as well.
+                from = $"defaults (the backup was unreadable too and is now {MoveAside(BackupPath)})";
+            }
         }
 
         LoadProblem = $"Preferences file {FilePath} could not be read ({reason}); moved it to {movedTo} and started from {from}.";
