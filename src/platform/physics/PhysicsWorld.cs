@@ -334,6 +334,7 @@ public sealed class PhysicsWorld
             b.Dynamic = !rb.IsKinematic;
             b.Base = rb.Transform.Position;
             b.Thickness = float.PositiveInfinity;
+            b.TriggerThickness = float.PositiveInfinity;
             if (!b.Dynamic)
             {
                 b.HasLast = false;
@@ -355,13 +356,14 @@ public sealed class PhysicsWorld
             b.Offset = b.StartOffset;
         }
 
-        // Each body's thinnest carried shape decides how finely its motion is cut.
+        // Each body's thinnest solid shape (its thinnest trigger when it has no solid) decides how finely its motion is cut.
         for (int i = 0; i < _sorted.Count; i++)
         {
             var slot = _sorted[i];
-            if (slot.Carrier is { } carrier && slot.Body == carrier && slot.Shape.Thickness < carrier.Thickness)
+            if (slot.Carrier is { } carrier && slot.Body == carrier)
             {
-                carrier.Thickness = slot.Shape.Thickness;
+                ref float thickness = ref slot.IsTrigger ? ref carrier.TriggerThickness : ref carrier.Thickness;
+                thickness = MathF.Min(thickness, slot.Shape.Thickness);
             }
         }
 
@@ -371,6 +373,11 @@ public sealed class PhysicsWorld
             if (!b.Dynamic)
             {
                 continue;
+            }
+
+            if (float.IsPositiveInfinity(b.Thickness))
+            {
+                b.Thickness = b.TriggerThickness;
             }
 
             float length = b.Motion.Length();

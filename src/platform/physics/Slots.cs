@@ -75,6 +75,7 @@ internal sealed class BodySlot
     public bool HasLast;
 
     public float Thickness;
+    public float TriggerThickness;
     public int SubstepCount;
     /// <summary>Offsets from <see cref="Base"/> after each sub-step.</summary>
     public readonly Vector3[] Substeps = new Vector3[MaxSubsteps];
