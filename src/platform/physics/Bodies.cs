@@ -98,9 +98,25 @@ public sealed class PhysicsMaterial
 /// <summary>A collision volume following its object's world transform; solid or a trigger.</summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    private bool _isTrigger;
 
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set => Set(ref _isTrigger, value);
+    }
+
+    /// <summary>Read when contacts are resolved, so changing the material's values takes effect at once.</summary>
     public PhysicsMaterial? Material { get; set; }
+
+    /// <summary>Grows whenever a setting of the shape changes, so the world rebuilds its cached shape only then.</summary>
+    internal int SettingsVersion;
+
+    private protected void Set<T>(ref T field, T value)
+    {
+        field = value;
+        SettingsVersion++;
+    }
 
     /// <summary>The body this collider moves with: its own object's, or the nearest parent's.</summary>
     public Rigidbody? AttachedRigidbody => GetComponentInParent<Rigidbody>();
@@ -113,28 +129,71 @@ public abstract class Collider : Component
 
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
 
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Center
+    {
+        get => _center;
+        set => Set(ref _center, value);
+    }
+
+    public Vector3 Size
+    {
+        get => _size;
+        set => Set(ref _size, value);
+    }
 }
 
 public sealed class SphereCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private Vector3 _center;
+    private float _radius = 0.5f;
 
-    public float Radius { get; set; } = 0.5f;
+    public Vector3 Center
+    {
+        get => _center;
+        set => Set(ref _center, value);
+    }
+
+    public float Radius
+    {
+        get => _radius;
+        set => Set(ref _radius, value);
+    }
 }
 
 /// <summary>A capsule along one local axis (0 = x, 1 = y, 2 = z); its height includes both caps.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private Vector3 _center;
+    private float _radius = 0.5f;
+    private float _height = 2f;
+    private int _direction = 1;
 
-    public float Radius { get; set; } = 0.5f;
+    public Vector3 Center
+    {
+        get => _center;
+        set => Set(ref _center, value);
+    }
 
-    public float Height { get; set; } = 2f;
+    public float Radius
+    {
+        get => _radius;
+        set => Set(ref _radius, value);
+    }
 
-    public int Direction { get; set; } = 1;
+    public float Height
+    {
+        get => _height;
+        set => Set(ref _height, value);
+    }
+
+    public int Direction
+    {
+        get => _direction;
+        set => Set(ref _direction, value);
+    }
 }
 
 /// <summary>

@@ -41,8 +41,14 @@ public sealed class PhysicsWorld
     private readonly List<int> _freeBodySlots = new(16);
     private readonly List<int> _retiredBodySlots = new(16);
     private readonly List<BodySlot> _bodies = new(16);
-    private readonly List<ColliderSlot> _activeMoving = new(64);
-    private readonly List<ColliderSlot> _activeStatic = new(1024);
+    private readonly List<ColliderSlot> _carried = new(64);
+    private readonly List<int> _activeMoving = new(64);
+    private readonly List<int> _activeStatic = new(1024);
+
+    // Broad-phase keys kept beside _sorted, so the sort and the sweep read packed arrays instead of every slot.
+    private float[] _minZ = new float[1024];
+    private float[] _maxZ = new float[1024];
+    private bool[] _isMoving = new bool[1024];
     private readonly StructList<SolidCandidate> _solids = new(256);
     private readonly StructList<TriggerCandidate> _triggers = new(1024);
     private readonly StructList<ContactPair> _pairs = new(1024);
@@ -135,6 +141,7 @@ public sealed class PhysicsWorld
                 }
 
                 slot.Collider = collider;
+                slot.Transform = collider.Transform;
                 collider.PhysicsSlot = index;
             }
 
@@ -143,6 +150,7 @@ public sealed class PhysicsWorld
                 slot.Live = true;
                 slot.Generation = ++_generation;
                 slot.TransformVersion = -1;
+                slot.SettingsVersion = -1;
                 slot.TopologyStamp = -1;
                 _colliderCount++;
             }
@@ -203,6 +211,15 @@ public sealed class PhysicsWorld
     {
         _freeBodySlots.AddRange(_retiredBodySlots);
         _retiredBodySlots.Clear();
+        _carried.Clear();
+        if (_minZ.Length < _sorted.Count)
+        {
+            int size = Math.Max(_sorted.Count, _minZ.Length * 2);
+            Array.Resize(ref _minZ, size);
+            Array.Resize(ref _maxZ, size);
+            Array.Resize(ref _isMoving, size);
+        }
+
         int write = 0;
         for (int read = 0; read < _sorted.Count; read++)
         {
@@ -212,6 +229,7 @@ public sealed class PhysicsWorld
                 slot.InSorted = false;
                 slot.Collider!.PhysicsSlot = -1;
                 slot.Collider = null;
+                slot.Transform = null;
                 slot.Body = null;
                 slot.Carrier = null;
                 _freeColliderSlots.Add(slot.Index);
@@ -219,16 +237,34 @@ public sealed class PhysicsWorld
             }
 
             Refresh(slot);
+            if (slot.WasCarried)
+            {
+                // Back to the shape's own box after being widened over a carrier's motion.
+                slot.BoundsMin = slot.Shape.Min;
+                slot.BoundsMax = slot.Shape.Max;
+            }
+
+            slot.WasCarried = slot.Carrier is not null;
+            if (slot.WasCarried)
+            {
+                _carried.Add(slot);
+            }
+
+            slot.SortedIndex = write;
+            _minZ[write] = slot.BoundsMin.Z;
+            _maxZ[write] = slot.BoundsMax.Z;
+            _isMoving[write] = slot.Body is not null;
             _sorted[write++] = slot;
         }
 
         _sorted.RemoveRange(write, _sorted.Count - write);
     }
 
-    private void Refresh(ColliderSlot slot)
+    /// <summary>Brings a slot's cached shape and body up to date; true when the shape was rebuilt.</summary>
+    private bool Refresh(ColliderSlot slot)
     {
         var collider = slot.Collider!;
-        var transform = collider.Transform;
+        var transform = slot.Transform!;
         int version = transform.Version;
         if (slot.TopologyStamp != _topology || slot.TransformVersion != version)
         {
@@ -237,59 +273,19 @@ public sealed class PhysicsWorld
             slot.TopologyStamp = _topology;
         }
 
-        bool changed = ReadParams(slot, collider);
-        if (changed || slot.TransformVersion != version)
+        int settings = collider.SettingsVersion;
+        if (settings != slot.SettingsVersion || slot.TransformVersion != version)
         {
             slot.Shape = WorldShape.FromCollider(collider);
             slot.TransformVersion = version;
+            slot.SettingsVersion = settings;
+            slot.IsTrigger = collider.IsTrigger;
+            slot.BoundsMin = slot.Shape.Min;
+            slot.BoundsMax = slot.Shape.Max;
+            return true;
         }
 
-        slot.IsTrigger = collider.IsTrigger;
-        var material = collider.Material;
-        slot.Friction = material?.Friction ?? 0f;
-        slot.Bounce = material?.Bounciness ?? 0f;
-    }
-
-    private static bool ReadParams(ColliderSlot slot, Collider collider)
-    {
-        Vector3 a;
-        Vector3 b;
-        float c;
-        int d;
-        switch (collider)
-        {
-            case BoxCollider box:
-                a = box.Center;
-                b = box.Size;
-                c = 0f;
-                d = 0;
-                break;
-            case SphereCollider sphere:
-                a = sphere.Center;
-                b = Vector3.Zero;
-                c = sphere.Radius;
-                d = 0;
-                break;
-            case CapsuleCollider capsule:
-                a = capsule.Center;
-                b = new Vector3(capsule.Radius, capsule.Height, 0f);
-                c = 0f;
-                d = capsule.Direction;
-                break;
-            default:
-                return false;
-        }
-
-        if (a == slot.ParamA && b == slot.ParamB && c == slot.ParamC && d == slot.ParamD)
-        {
-            return false;
-        }
-
-        slot.ParamA = a;
-        slot.ParamB = b;
-        slot.ParamC = c;
-        slot.ParamD = d;
-        return true;
+        return false;
     }
 
     private BodySlot? FindBody(Transform transform)
@@ -357,9 +353,9 @@ public sealed class PhysicsWorld
         }
 
         // Each body's thinnest solid shape (its thinnest trigger when it has no solid) decides how finely its motion is cut.
-        for (int i = 0; i < _sorted.Count; i++)
+        for (int i = 0; i < _carried.Count; i++)
         {
-            var slot = _sorted[i];
+            var slot = _carried[i];
             if (slot.Carrier is { } carrier && slot.Body == carrier)
             {
                 ref float thickness = ref slot.IsTrigger ? ref carrier.TriggerThickness : ref carrier.Thickness;
@@ -386,21 +382,17 @@ public sealed class PhysicsWorld
             b.SubstepCount = Math.Clamp(n, 1, BodySlot.MaxSubsteps);
         }
 
-        for (int i = 0; i < _sorted.Count; i++)
+        for (int i = 0; i < _carried.Count; i++)
         {
-            var slot = _sorted[i];
-            if (slot.Carrier is not { } carrier)
-            {
-                slot.BoundsMin = slot.Shape.Min;
-                slot.BoundsMax = slot.Shape.Max;
-                continue;
-            }
-
+            var slot = _carried[i];
+            var carrier = slot.Carrier!;
             var from = carrier.StartOffset;
             var to = from + carrier.Motion;
             var margin = new Vector3(ExitSkin + (0.5f * carrier.Motion.Length()) + 0.05f);
             slot.BoundsMin = Vector3.Min(slot.Shape.Min + from, slot.Shape.Min + to) - margin;
             slot.BoundsMax = Vector3.Max(slot.Shape.Max + from, slot.Shape.Max + to) + margin;
+            _minZ[slot.SortedIndex] = slot.BoundsMin.Z;
+            _maxZ[slot.SortedIndex] = slot.BoundsMax.Z;
         }
     }
 
@@ -410,17 +402,34 @@ public sealed class PhysicsWorld
     /// </summary>
     private void SortAndSweep()
     {
-        for (int i = 1; i < _sorted.Count; i++)
+        var minZ = _minZ;
+        var maxZ = _maxZ;
+        var moving = _isMoving;
+        int count = _sorted.Count;
+        for (int i = 1; i < count; i++)
         {
-            var slot = _sorted[i];
-            float z = slot.BoundsMin.Z;
-            int j = i - 1;
-            while (j >= 0 && _sorted[j].BoundsMin.Z > z)
+            float key = minZ[i];
+            if (minZ[i - 1] <= key)
             {
+                continue;
+            }
+
+            var slot = _sorted[i];
+            float top = maxZ[i];
+            bool isMoving = moving[i];
+            int j = i - 1;
+            while (j >= 0 && minZ[j] > key)
+            {
+                minZ[j + 1] = minZ[j];
+                maxZ[j + 1] = maxZ[j];
+                moving[j + 1] = moving[j];
                 _sorted[j + 1] = _sorted[j];
                 j--;
             }
 
+            minZ[j + 1] = key;
+            maxZ[j + 1] = top;
+            moving[j + 1] = isMoving;
             _sorted[j + 1] = slot;
         }
 
@@ -428,13 +437,12 @@ public sealed class PhysicsWorld
         _triggers.Clear();
         _activeMoving.Clear();
         _activeStatic.Clear();
-        for (int i = 0; i < _sorted.Count; i++)
+        for (int i = 0; i < count; i++)
         {
-            var slot = _sorted[i];
-            float z = slot.BoundsMin.Z;
+            float z = minZ[i];
             for (int k = _activeMoving.Count - 1; k >= 0; k--)
             {
-                if (_activeMoving[k].BoundsMax.Z < z)
+                if (maxZ[_activeMoving[k]] < z)
                 {
                     _activeMoving[k] = _activeMoving[^1];
                     _activeMoving.RemoveAt(_activeMoving.Count - 1);
@@ -443,30 +451,30 @@ public sealed class PhysicsWorld
 
             for (int k = 0; k < _activeMoving.Count; k++)
             {
-                Consider(_activeMoving[k], slot);
+                Consider(_sorted[_activeMoving[k]], _sorted[i]);
             }
 
-            if (slot.Moving)
+            if (moving[i])
             {
                 for (int k = _activeStatic.Count - 1; k >= 0; k--)
                 {
-                    var other = _activeStatic[k];
-                    if (other.BoundsMax.Z < z)
+                    int other = _activeStatic[k];
+                    if (maxZ[other] < z)
                     {
                         _activeStatic[k] = _activeStatic[^1];
                         _activeStatic.RemoveAt(_activeStatic.Count - 1);
                     }
                     else
                     {
-                        Consider(slot, other);
+                        Consider(_sorted[i], _sorted[other]);
                     }
                 }
 
-                _activeMoving.Add(slot);
+                _activeMoving.Add(i);
             }
             else
             {
-                _activeStatic.Add(slot);
+                _activeStatic.Add(i);
             }
         }
     }
@@ -650,8 +658,10 @@ public sealed class PhysicsWorld
             return;
         }
 
-        float bounce = MathF.Max(own.Bounce, other.Bounce);
-        float friction = MathF.Max(own.Friction, other.Friction);
+        var ownMaterial = own.Collider!.Material;
+        var otherMaterial = other.Collider!.Material;
+        float bounce = MathF.Max(ownMaterial?.Bounciness ?? 0f, otherMaterial?.Bounciness ?? 0f);
+        float friction = MathF.Max(ownMaterial?.Friction ?? 0f, otherMaterial?.Friction ?? 0f);
         float target = -vn > BounceMinSpeed ? -bounce * vn : 0f;
         float dvn = target - vn;
         var change = normal * dvn;
@@ -712,8 +722,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    private static bool Overlaps(in WorldShape a, in WorldShape b) =>
-        ShapeQueries.BoundsOverlap(a, b, 0f) && ShapeQueries.Separation(a, b, out _, out _) <= 0f;
+    private static bool Overlaps(in WorldShape a, in WorldShape b) => ShapeQueries.Overlap(a, b);
 
     private void Touch(ColliderSlot a, ColliderSlot b, bool trigger, Vector3 normal, Vector3 point, Vector3 relativeVelocity)
     {

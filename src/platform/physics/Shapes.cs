@@ -146,6 +146,69 @@ internal static class ShapeQueries
         a.Min.Y <= b.Max.Y + margin && b.Min.Y <= a.Max.Y + margin &&
         a.Min.Z <= b.Max.Z + margin && b.Min.Z <= a.Max.Z + margin;
 
+    /// <summary>Whether two shapes overlap (touching counts), with early outs: triggers only need the answer.</summary>
+    public static bool Overlap(in WorldShape a, in WorldShape b)
+    {
+        if (!BoundsOverlap(a, b, 0f))
+        {
+            return false;
+        }
+
+        if (a.Kind == ShapeKind.Box && b.Kind == ShapeKind.Box)
+        {
+            return BoxBoxOverlap(a, b);
+        }
+
+        if (a.Kind == ShapeKind.Capsule && b.Kind == ShapeKind.Capsule)
+        {
+            return CapsuleCapsule(a, b, out _, out _) <= 0f;
+        }
+
+        ref readonly var capsule = ref a.Kind == ShapeKind.Capsule ? ref a : ref b;
+        ref readonly var box = ref a.Kind == ShapeKind.Capsule ? ref b : ref a;
+
+        // An end or the middle inside settles most cases without the search.
+        if (BoxDistance(box, capsule.A) <= capsule.Radius || BoxDistance(box, capsule.B) <= capsule.Radius ||
+            BoxDistance(box, (capsule.A + capsule.B) * 0.5f) <= capsule.Radius)
+        {
+            return true;
+        }
+
+        return CapsuleBox(capsule, box, out _, out _) <= 0f;
+    }
+
+    private static bool BoxBoxOverlap(in WorldShape a, in WorldShape b)
+    {
+        var t = a.A - b.A;
+        for (int i = 0; i < 15; i++)
+        {
+            Vector3 axis;
+            if (i < 3)
+            {
+                axis = AxisOf(a, i);
+            }
+            else if (i < 6)
+            {
+                axis = AxisOf(b, i - 3);
+            }
+            else
+            {
+                axis = Vector3.Cross(AxisOf(a, (i - 6) / 3), AxisOf(b, (i - 6) % 3));
+                if (axis.LengthSquared() < 1e-10f)
+                {
+                    continue;
+                }
+            }
+
+            if (MathF.Abs(Vector3.Dot(t, axis)) > Project(a, axis) + Project(b, axis))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>
     /// Signed separation of two shapes (negative = penetration depth), the normal pointing from
     /// <paramref name="other"/> toward <paramref name="self"/> (the way to push self out), and a point on other's surface.

@@ -6,6 +6,8 @@ namespace RailRush.Platform;
 internal sealed class ColliderSlot
 {
     public Collider? Collider;
+    public Transform? Transform;
+    public int SortedIndex;
 
     /// <summary>Unique per registration: a collider that goes live again gets a new one, so old pairs die with the old one.</summary>
     public int Generation;
@@ -18,11 +20,8 @@ internal sealed class ColliderSlot
     public int TransformVersion = -1;
     public int TopologyStamp = -1;
 
-    // The collider settings the cached shape was built from.
-    public Vector3 ParamA;
-    public Vector3 ParamB;
-    public float ParamC;
-    public int ParamD;
+    /// <summary>The collider's settings version the cached shape was built from.</summary>
+    public int SettingsVersion = -1;
 
     /// <summary>Nearest live body on the collider's object or a parent.</summary>
     public BodySlot? Body;
@@ -31,8 +30,7 @@ internal sealed class ColliderSlot
     public BodySlot? Carrier;
 
     public bool IsTrigger;
-    public float Friction;
-    public float Bounce;
+    public bool WasCarried;
 
     /// <summary>Broad-phase bounds: the shape's box widened over its carrier's motion this step.</summary>
     public Vector3 BoundsMin;
