@@ -23,7 +23,8 @@ public class HeadlessRunTests
         string script = cli.WriteScript(Script);
         byte[] RunOnce(string name)
         {
-            var (code, _, err) = cli.Headless("--scene", scene, "--seed", "42", "--input", script, "--seconds", "2", "--dump", cli.PathOf(name));
+            // Each run starts from empty saved data, as the first did.
+            var (code, _, err) = cli.Run("--headless", "--data-dir", cli.PathOf("data-" + name), "--scene", scene, "--seed", "42", "--input", script, "--seconds", "2", "--dump", cli.PathOf(name));
             Assert.True(code == 0, err);
             return File.ReadAllBytes(cli.PathOf(name));
         }
@@ -70,5 +71,26 @@ public class HeadlessRunTests
         Assert.Equal(2, state.GetProperty("DemoController.clicks").GetInt32());
         Assert.True(state.GetProperty("ui.hud").GetBoolean());
         Assert.Contains($"{script}:3:", stderr);
+    }
+
+    [Fact]
+    public void Saved_data_lives_in_the_data_folder_and_an_unreadable_file_is_reported_without_stopping_the_game()
+    {
+        using var cli = new CliRun();
+        string data = cli.PathOf(Path.Combine("nested", "data"));
+        var first = cli.Run("--headless", "--data-dir", data, "--frames", "3", "--dump", "-");
+        string file = Path.Combine(data, RailRush.Platform.FilePreferenceStore.DefaultFileName);
+        Assert.True(first.Code == 0, first.Err);
+        Assert.True(File.Exists(file));
+
+        File.WriteAllText(file, "{ not json");
+        var second = cli.Run("--headless", "--data-dir", data, "--frames", "3", "--dump", "-");
+
+        Assert.True(second.Code == 0, second.Err);
+        Assert.StartsWith("railrush: ", second.Err);
+        Assert.Single(second.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(
+            JsonDocument.Parse(first.Out).RootElement.GetProperty("state").GetProperty("store.coin").GetInt32(),
+            JsonDocument.Parse(second.Out).RootElement.GetProperty("state").GetProperty("store.coin").GetInt32());
     }
 }

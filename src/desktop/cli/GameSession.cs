@@ -34,6 +34,7 @@ public static class GameSession
             Preferences = preferences,
             Audio = host.Audio,
             Adverts = host.Adverts,
+            Web = host.Web,
         });
         engine.Clock.TargetFrameRate = options.Fps;
         engine.Screen.Width = options.Width;

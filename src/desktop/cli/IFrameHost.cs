@@ -9,6 +9,8 @@ public interface IFrameHost : IDisposable
 
     IAdvertService Adverts { get; }
 
+    IWebClient Web { get; }
+
     /// <summary>True once the user closed the window.</summary>
     bool ShouldClose { get; }
 
@@ -30,6 +32,9 @@ public sealed class HeadlessFrameHost(RunOptions options) : IFrameHost
     public IAudioBackend Audio { get; } = new SilentAudioBackend();
 
     public IAdvertService Adverts { get; } = new InstantAdvertService();
+
+    /// <summary>Offline, so a headless run never depends on the network.</summary>
+    public IWebClient Web { get; } = new OfflineWebClient();
 
     public bool ShouldClose => false;
 

@@ -19,7 +19,11 @@ internal static class WindowFrames
 
         public IAudioBackend Audio => _window.Audio;
 
-        public IAdvertService Adverts { get; } = new InstantAdvertService();
+        public IAdvertService Adverts { get; } = new OverlayAdvertService();
+
+        private readonly HttpWebClient _web = new();
+
+        public IWebClient Web => _web;
 
         public bool ShouldClose => _window.ShouldClose;
 
@@ -35,6 +39,10 @@ internal static class WindowFrames
             }
         }
 
-        public void Dispose() => _window.Dispose();
+        public void Dispose()
+        {
+            _web.Dispose();
+            _window.Dispose();
+        }
     }
 }
