@@ -19,7 +19,14 @@ internal sealed class FontLibrary : IDisposable
     private const int SmallestSize = 6;
     private const int LargestSize = 320;
 
+    /// <summary>Sizes kept before unused ones are freed (text that animates its size would otherwise pile up).</summary>
+    private const int MostFaces = 24;
+
+    private const int FramesUnusedBeforeFreed = 120;
+
     private readonly Dictionary<int, FontFace> _faces = new();
+    private readonly List<int> _stale = new();
+    private int _frame;
     private readonly string? _path;
     private readonly int[] _codepoints = Codepoints();
 
@@ -46,6 +53,7 @@ internal sealed class FontLibrary : IDisposable
         int size = RasterSize(emPixels);
         if (_faces.TryGetValue(size, out var face))
         {
+            face.LastUsedFrame = _frame;
             return face;
         }
 
@@ -60,9 +68,42 @@ internal sealed class FontLibrary : IDisposable
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         }
 
-        face = new FontFace(font, size, builtIn);
+        face = new FontFace(font, size, builtIn) { LastUsedFrame = _frame };
         _faces[size] = face;
         return face;
+    }
+
+    /// <summary>
+    /// Once a frame, before anything is drawn (a freed font must not be in the batch still waiting to be
+    /// drawn): when many sizes are loaded, frees those unused for a while.
+    /// </summary>
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_faces.Count <= MostFaces)
+        {
+            return;
+        }
+
+        _stale.Clear();
+        foreach (var (size, face) in _faces)
+        {
+            if (_frame - face.LastUsedFrame > FramesUnusedBeforeFreed)
+            {
+                _stale.Add(size);
+            }
+        }
+
+        foreach (int size in _stale)
+        {
+            var face = _faces[size];
+            if (!face.BuiltIn)
+            {
+                Raylib.UnloadFont(face.Font);
+            }
+
+            _faces.Remove(size);
+        }
     }
 
     public void Dispose()
@@ -134,6 +175,8 @@ internal sealed class FontFace
     public float Spacing { get; }
 
     public float LineHeight => DrawSize;
+
+    public int LastUsedFrame { get; set; }
 
     /// <summary>How far the pen moves after a character.</summary>
     public float Advance(int codepoint) =>

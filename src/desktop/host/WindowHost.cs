@@ -83,6 +83,7 @@ public sealed class WindowHost : IDisposable
         ArgumentNullException.ThrowIfNull(engine);
         ApplyTargetFrameRate(engine.Clock.TargetFrameRate);
         engine.Ui.TextMetrics = _text;
+        _fonts.BeginFrame();
         _input.Pump(engine);
         if (_input.FullscreenToggleRequested)
         {
