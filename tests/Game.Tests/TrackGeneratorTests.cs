@@ -27,6 +27,15 @@ public class TrackGeneratorTests
         Assert.All(Enumerable.Range(1, 15), g => Assert.True(t.Group(g).Count > 0));
     }
 
+    [Fact]
+    public void On_a_slow_machine_start_up_waits_for_the_last_group_before_hiding_them_all()
+    {
+        using var world = new TrackWorld { FrameTime = 0.1f };
+        world.Started();
+        Assert.Equal(2, world.ShownGroups().Count);
+        Assert.All(world.Track.allemty.Where(p => p.ActiveSelf), p => Assert.True(p.Transform.Position.Z > 0f));
+    }
+
     [Theory]
     [InlineData(false, new[] { 30f, 110f })]
     [InlineData(true, new[] { 95f })]

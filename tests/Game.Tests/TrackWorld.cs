@@ -48,15 +48,18 @@ internal sealed class TrackWorld : IDisposable
         set => Runner.Transform.Position = new Vector3(0f, 1f, value);
     }
 
+    /// <summary>Seconds per frame; a large value stands for a slow machine.</summary>
+    public float FrameTime { get; set; } = Frame;
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
-            Engine.Step(Frame);
+            Engine.Step(FrameTime);
         }
     }
 
-    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime));
 
     /// <summary>Runs until the freshly built groups are hidden and the first ones placed, then lets their coins land.</summary>
     public TrackWorld Started()

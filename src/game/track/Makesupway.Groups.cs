@@ -133,6 +133,8 @@ public sealed partial class Makesupway
         {
             allemty.AddRange(Group(g));
         }
+
+        GroupsBuilt = true;
     }
 
     /// <summary>The names of the group lists, "mapemty1" … "mapemty15".</summary>

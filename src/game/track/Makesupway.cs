@@ -99,6 +99,9 @@ public sealed partial class Makesupway : Component
     /// <summary>Group number 1..15 → its piece list.</summary>
     public List<GameObject> Group(int number) => _groups[number - 1];
 
+    /// <summary>True once the last group is built and every piece is listed in <see cref="allemty"/>.</summary>
+    public bool GroupsBuilt { get; private set; }
+
     /// <summary>True once the start-up routine has hidden the freshly built groups and placed the first ones.</summary>
     public bool StartupDone { get; private set; }
 
@@ -167,6 +170,14 @@ public sealed partial class Makesupway : Component
         }
 
         yield return Wait.Seconds(3f);
+
+        // The group builders take a frame per step; on a slow machine they may still be at work after the
+        // 3 s, and hiding a half-filled list would leave the rest of the pieces shown where they were built.
+        while (!GroupsBuilt)
+        {
+            yield return null;
+        }
+
         Enable();
         if (isnewgame)
         {
