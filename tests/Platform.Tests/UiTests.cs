@@ -76,6 +76,37 @@ public class UiTests
     }
 
     [Fact]
+    public void A_turned_widget_turns_its_drawing_its_children_and_its_pointer_area()
+    {
+        var engine = NewWorld();
+        var canvas = UiBuilder.Canvas("ui", new Vector2(1280, 720));
+
+        // An arrow 200 wide and 20 high at the centre, turned to point up; a button on its tip (100 to its right).
+        var arrow = UiBuilder.Image(canvas, "img", Color.White, Centre, Vector2.Zero, new Vector2(200, 20));
+        arrow.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        int clicks = 0;
+        var tip = UiBuilder.Button(arrow.GetComponent<RectLayout>()!, "tip", "", Centre, new Vector2(100, 0), new Vector2(30, 30), onClick: () => clicks++);
+        engine.Step(0.01f);
+
+        var items = new List<UiDrawItem>();
+        engine.Ui.CollectDrawList(items);
+        var drawn = items.Single(i => i.Name == "img");
+        Assert.Equal(90f, drawn.Rotation, 3);
+        Assert.Equal(new Vector2(640, 360), drawn.Pivot);
+        var tipPivot = tip.GetComponent<RectLayout>()!.PivotPosition;
+        Assert.True(Vector2.Distance(new Vector2(640, 460), tipPivot) < 1e-3f, $"tip at {tipPivot}");
+
+        // Where the tip would be unturned there is nothing; where it is drawn, it clicks. The arrow's long side is now vertical.
+        Tap(engine, new Vector2(740, 360));
+        Tap(engine, new Vector2(645, 465));
+        Assert.Equal(1, clicks);
+        var probe = new GameObject("probe").AddComponent<OverUiProbe>();
+        engine.Input.QueuePointerDown(new Vector2(640, 300));
+        engine.Step(0.01f);
+        Assert.True(probe.Seen);
+    }
+
+    [Fact]
     public void Press_by_name_clicks_only_a_live_interactable_button()
     {
         var engine = NewWorld();

@@ -93,6 +93,10 @@ public sealed class Canvas : Component, ILayoutNode
 
     Vector2 ILayoutNode.UnitScale => new(_scale, _scale);
 
+    float ILayoutNode.Angle => 0f;
+
+    Vector2 ILayoutNode.PivotPoint => _rect.Center;
+
     public void EnsureLayout()
     {
         var screen = (GameObject.Engine ?? Engine.CurrentOrNull)?.Screen;
@@ -163,6 +167,12 @@ internal interface ILayoutNode
 
     /// <summary>Screen pixels per reference pixel along x and y (canvas scale times the transforms' scales).</summary>
     Vector2 UnitScale { get; }
+
+    /// <summary>Turn on screen, radians counter-clockwise: the transforms' z rotations added up.</summary>
+    float Angle { get; }
+
+    /// <summary>Where the pivot is on screen; <see cref="Rect"/> is drawn turned by <see cref="Angle"/> about it.</summary>
+    Vector2 PivotPoint { get; }
 
     void EnsureLayout();
 }

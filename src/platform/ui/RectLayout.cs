@@ -6,6 +6,8 @@ namespace RailRush.Platform;
 /// A widget's rectangle relative to its parent's: anchors (fractions of the parent), a pivot (fraction of
 /// itself), the pivot's offset from the anchors and the size beyond the anchors' span, both in reference
 /// pixels. The transform's local scale (x, y) scales the widget and its children about the pivot. The
+/// transform's z rotation turns the widget and its children about the pivot (drawing and pointer tests follow
+/// it; scroll views and clipping assume they are not turned). The
 /// result is cached and recomputed only when a setting, the transform, the parent or the screen changed.
 /// </summary>
 public sealed class RectLayout : Component, ILayoutNode
@@ -24,6 +26,9 @@ public sealed class RectLayout : Component, ILayoutNode
     private UiRect _rect;
     private Vector2 _unitScale = Vector2.One;
     private Vector2 _parentUnitScale = Vector2.One;
+    private float _angle;
+    private float _parentAngle;
+    private Vector2 _pivotPoint;
 
     public Vector2 AnchorMin
     {
@@ -57,7 +62,10 @@ public sealed class RectLayout : Component, ILayoutNode
         set => Set(ref _sizeDelta, value);
     }
 
-    /// <summary>The rectangle in screen pixels (origin bottom-left, y up).</summary>
+    /// <summary>
+    /// The rectangle in screen pixels (origin bottom-left, y up). When the widget or a parent is turned
+    /// (<see cref="Angle"/> is not 0), it is drawn turned by that angle about <see cref="PivotPosition"/>.
+    /// </summary>
     public UiRect PixelRect
     {
         get
@@ -72,15 +80,26 @@ public sealed class RectLayout : Component, ILayoutNode
     {
         get
         {
-            var r = PixelRect;
-            return new Vector2(r.X + (r.Width * _pivot.X), r.Y + (r.Height * _pivot.Y));
+            EnsureLayout();
+            return _pivotPoint;
+        }
+    }
+
+    /// <summary>The turn on screen in degrees, counter-clockwise: the z rotations of this transform and its parents.</summary>
+    public float Angle
+    {
+        get
+        {
+            EnsureLayout();
+            return _angle * MathX.Rad2Deg;
         }
     }
 
     /// <summary>Moves the widget (by its anchored position) so that its pivot lands on a screen pixel position.</summary>
     public void SetPivotPosition(Vector2 screenPixels)
     {
-        AnchoredPosition += UiLayout.ToUnits(screenPixels - PivotPosition, _parentUnitScale);
+        var delta = UiLayout.Rotate(screenPixels - PivotPosition, -_parentAngle);
+        AnchoredPosition += UiLayout.ToUnits(delta, _parentUnitScale);
     }
 
     /// <summary>The size in the parent's reference pixels (what the layout settings are written in).</summary>
@@ -108,6 +127,10 @@ public sealed class RectLayout : Component, ILayoutNode
     UiRect ILayoutNode.Rect => _rect;
 
     Vector2 ILayoutNode.UnitScale => _unitScale;
+
+    float ILayoutNode.Angle => _angle;
+
+    Vector2 ILayoutNode.PivotPoint => _pivotPoint;
 
     /// <summary>Fills the parent: anchors at the corners and no extra size.</summary>
     public RectLayout Stretch(float inset = 0f)
@@ -168,8 +191,19 @@ public sealed class RectLayout : Component, ILayoutNode
         var scale = new Vector2(Transform.LocalScale.X, Transform.LocalScale.Y);
         var size = (anchorHigh - anchorLow + (_sizeDelta * ps)) * scale;
         var pivotPoint = anchorLow + ((anchorHigh - anchorLow) * _pivot) + (_anchoredPosition * ps);
+        // Laid out in the parent's unturned frame, then carried round the parent's pivot by its turn.
+        _parentAngle = parent?.Angle ?? 0f;
+        if (_parentAngle != 0f)
+        {
+            var parentPivot = parent!.PivotPoint;
+            var turned = parentPivot + UiLayout.Rotate(pivotPoint - parentPivot, _parentAngle);
+            pivotPoint = turned;
+        }
+
         var min = pivotPoint - (size * _pivot);
         _rect = new UiRect(min.X, min.Y, MathF.Max(0f, size.X), MathF.Max(0f, size.Y));
+        _pivotPoint = pivotPoint;
+        _angle = _parentAngle + UiLayout.ZAngle(Transform.LocalRotation);
         _parentUnitScale = ps;
         _unitScale = ps * scale;
         _revision++;
@@ -257,6 +291,26 @@ internal static class UiLayout
     public static Vector2 ToUnits(Vector2 pixels, Vector2 unitScale) => new(
         unitScale.X != 0f ? pixels.X / unitScale.X : 0f,
         unitScale.Y != 0f ? pixels.Y / unitScale.Y : 0f);
+
+    /// <summary>A vector turned counter-clockwise by an angle in radians.</summary>
+    public static Vector2 Rotate(Vector2 v, float radians)
+    {
+        if (radians == 0f)
+        {
+            return v;
+        }
+
+        var (sin, cos) = MathF.SinCos(radians);
+        return new Vector2((v.X * cos) - (v.Y * sin), (v.X * sin) + (v.Y * cos));
+    }
+
+    /// <summary>The turn about z of a rotation, in radians counter-clockwise.</summary>
+    public static float ZAngle(Quaternion q) =>
+        q == Quaternion.Identity ? 0f : MathF.Atan2(2f * ((q.W * q.Z) + (q.X * q.Y)), 1f - (2f * ((q.X * q.X) + (q.Z * q.Z))));
+
+    /// <summary>Whether a screen point lies on a rectangle drawn turned by an angle about a pivot.</summary>
+    public static bool Contains(in UiRect rect, float angle, Vector2 pivot, Vector2 point) =>
+        rect.Contains(angle == 0f ? point : pivot + Rotate(point - pivot, -angle));
 
     public static bool IsRoot(Canvas canvas)
     {

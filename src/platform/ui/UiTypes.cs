@@ -124,6 +124,12 @@ public struct UiDrawItem
 
     public Color EffectColor;
 
+    /// <summary>Degrees counter-clockwise (y up) to turn the item by, about <see cref="Pivot"/>; usually 0.</summary>
+    public float Rotation;
+
+    /// <summary>The point, in screen pixels, the item turns about when <see cref="Rotation"/> is not 0.</summary>
+    public Vector2 Pivot;
+
     /// <summary>When <see cref="Clipped"/> is true, only the part inside this rectangle shows (scroll views).</summary>
     public UiRect Clip;
 

@@ -380,7 +380,7 @@ public sealed class UserInterface
         for (int i = _targets.Count - 1; i >= 0; i--)
         {
             var target = _targets[i];
-            if (target.Rect.Contains(pointer) && target.Object.ActiveInHierarchy)
+            if (UiLayout.Contains(target.Rect, target.Angle, target.Pivot, pointer) && target.Object.ActiveInHierarchy)
             {
                 return target.Object;
             }
@@ -434,14 +434,19 @@ public sealed class UserInterface
 
             if (items is not null)
             {
+                int first = items.Count;
                 widget.AppendDraw(this, rect, unitScale, clip, clipped, items);
+                if (node.Angle != 0f)
+                {
+                    Turn(items, first, node.Angle * MathX.Rad2Deg, node.PivotPoint);
+                }
             }
             else if (!targeted && widget.TakesPointer)
             {
                 var visible = clipped ? rect.Intersect(clip) : rect;
                 if (!visible.IsEmpty)
                 {
-                    _targets.Add(new HitTarget(go, visible));
+                    _targets.Add(new HitTarget(go, visible, node.Angle, node.PivotPoint));
                     targeted = true;
                 }
             }
@@ -469,6 +474,16 @@ public sealed class UserInterface
         }
     }
 
+    private static void Turn(List<UiDrawItem> items, int first, float degrees, Vector2 pivot)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
+        for (int i = first; i < span.Length; i++)
+        {
+            span[i].Rotation = degrees;
+            span[i].Pivot = pivot;
+        }
+    }
+
     /// <summary>Stable insertion sort by sort order: no allocation, and the list is nearly always sorted already.</summary>
     private void SortCanvases()
     {
@@ -486,5 +501,5 @@ public sealed class UserInterface
         }
     }
 
-    private readonly record struct HitTarget(GameObject Object, UiRect Rect);
+    private readonly record struct HitTarget(GameObject Object, UiRect Rect, float Angle, Vector2 Pivot);
 }

@@ -360,10 +360,20 @@ public sealed class Slider : Widget
     /// <summary>Sets the value from a pointer position over the bar.</summary>
     internal void SetFromPointer(Vector2 pointer)
     {
-        if (!UiLayout.Resolve(GameObject, out var rect, out _) || rect.IsEmpty)
+        var node = UiLayout.NodeOf(GameObject) ?? UiLayout.ParentNode(GameObject);
+        if (node is null)
         {
             return;
         }
+
+        node.EnsureLayout();
+        var rect = node.Rect;
+        if (rect.IsEmpty)
+        {
+            return;
+        }
+
+        pointer = node.PivotPoint + UiLayout.Rotate(pointer - node.PivotPoint, -node.Angle);
 
         float t = Direction switch
         {
