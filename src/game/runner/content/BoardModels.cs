@@ -38,7 +38,7 @@ public static class BoardModels
             .Prism(new Vector3(-0.08f, DeckTop + 0.003f, 0f), stripe, 0.006f, Color.White)
             .Prism(new Vector3(0.08f, DeckTop + 0.003f, 0f), stripe, 0.006f, Color.White)
             .Prism(new Vector3(0f, DeckTop + 0.003f, 0.5f), SceneryMeshes.Polygon(0.06f, 3), 0.006f, Color.FromHex("ffd23a"));
-        return Board(Classic, b, Color.FromHex("39e6ff"), SceneryMeshes.Stadium(1.15f, 0.34f));
+        return Board(Classic, b, Color.FromHex("39e6ff"), SceneryMeshes.Stadium(1.43f, 0.58f));
     }
 
     /// <summary>A round disc board: a green deck inside a silver rim, a star emblem, a magenta glow.</summary>
@@ -51,7 +51,7 @@ public static class BoardModels
             .Prism(new Vector3(0f, DeckTop + 0.003f, 0f), SceneryMeshes.Polygon(0.33f, 28), 0.006f, Color.FromHex("1d8a45"))
             .Prism(new Vector3(0f, DeckTop + 0.006f, 0f), SceneryMeshes.Polygon(0.12f, 5), 0.008f, Color.FromHex("ffe14a"))
             .Prism(new Vector3(0f, DeckTop + 0.006f, 0f), SceneryMeshes.Polygon(0.12f, 5), 0.008f, Color.FromHex("ffe14a"), MathX.Euler(0f, 36f, 0f));
-        return Board(Disc, b, Color.FromHex("ff4fd8"), SceneryMeshes.Polygon(0.38f, 20));
+        return Board(Disc, b, Color.FromHex("ff4fd8"), SceneryMeshes.Polygon(0.58f, 28));
     }
 
     /// <summary>A shark board: blue-grey back, white belly nose with teeth, eyes, a dorsal fin and tail, orange glow.</summary>
@@ -78,10 +78,13 @@ public static class BoardModels
             b.Box(new Vector3(-0.2f, DeckTop + 0.004f, 0.25f - (i * 0.07f)), new Vector3(0.02f, 0.008f, 0.04f), grey.Scale(0.7f));
         }
 
-        return Board(Shark, b, Color.FromHex("ff9a2e"), SceneryMeshes.Stadium(1.2f, 0.36f));
+        return Board(Shark, b, Color.FromHex("ff9a2e"), SceneryMeshes.Stadium(1.48f, 0.6f));
     }
 
-    /// <summary>The deck plus a separate glowing plate under it, so only the glow is emissive.</summary>
+    /// <summary>
+    /// The deck plus a separate glowing plate under it, a little wider than the deck so its glow shows round the edge
+    /// from above, and a short glowing cone beneath; only the glow is emissive.
+    /// </summary>
     private static GameObject Board(string name, MeshBuilder deck, Color glow, ReadOnlySpan<Vector2> glowOutline)
     {
         var board = new GameObject(name);

@@ -6,7 +6,7 @@ namespace RailRush.Game.Runner.Content;
 /// <summary>
 /// Viewing scenes for the models: "content" lines up the figures, boards and props; "content-run" shows the three
 /// figures running from the game's camera position, "content-side" from the side; "content-poses" shows each figure in
-/// every pose.
+/// every pose; "content-board" shows them riding their boards, "content-gear" wearing the props.
 /// </summary>
 public static class ContentShowcase
 {
@@ -14,6 +14,8 @@ public static class ContentShowcase
     public const string Running = "content-run";
     public const string Poses = "content-poses";
     public const string Side = "content-side";
+    public const string Boards = "content-board";
+    public const string Gear = "content-gear";
 
     private static readonly string[][] PoseSets =
     [
@@ -38,6 +40,8 @@ public static class ContentShowcase
         engine.Scenes.Register(Running, BuildRunning);
         engine.Scenes.Register(Poses, BuildPoses);
         engine.Scenes.Register(Side, BuildSide);
+        engine.Scenes.Register(Boards, BuildBoards);
+        engine.Scenes.Register(Gear, BuildGear);
     }
 
     private static void BuildLineup(Engine engine)
@@ -83,6 +87,68 @@ public static class ContentShowcase
             model.Transform.Position = new Vector3(0f, 0f, 2f - (i * 2f));
             model.GetComponent<Animator>()!.SetBool(AnimatorBools.Play, true);
         }
+    }
+
+    private static void BuildBoards(Engine engine)
+    {
+        Stage(engine, new Vector3(0f, 3.4f, -5f), new Vector3(0f, 1f, 2f));
+        string[][] stances = [[AnimatorBools.Board], [AnimatorBools.Board, AnimatorBools.BoardStepRight], [AnimatorBools.RollOnBoard]];
+        for (int i = 0; i < CharacterModels.Names.Count; i++)
+        {
+            var board = BoardModels.Create(BoardModels.Names[i]);
+            board.Transform.Position = new Vector3(2.5f - (i * 2.5f), 0.05f, 0f);
+            var model = CharacterModels.Create(CharacterModels.Names[i]);
+            model.Transform.Position = new Vector3(2.5f - (i * 2.5f), 0.3f, 0f);
+            var animator = model.GetComponent<Animator>()!;
+            animator.SetBool(AnimatorBools.Play, true);
+            foreach (var name in stances[i])
+            {
+                animator.SetBool(name, true);
+            }
+        }
+    }
+
+    /// <summary>Jetpack, long flight, magnet (a hand reaching for its anchor) and sneakers, worn at the figures' anchors.</summary>
+    private static void BuildGear(Engine engine)
+    {
+        Stage(engine, new Vector3(-1.5f, 3.6f, -5.5f), new Vector3(0f, 1.2f, 1f));
+        var hero = Figure(CharacterModels.Hero, new Vector3(3f, 0.6f, 0f), AnimatorBools.Play, AnimatorBools.Jetpack);
+        Wear(PropModels.Jetpack(), hero, "tagettranformbay");
+        Reach(hero, AvatarGoal.RightHand, "positionRighHand");
+        Reach(hero, AvatarGoal.LeftHand, "positionLeftHand");
+        var girl = Figure(CharacterModels.Girl, new Vector3(1f, 0.6f, 0f), AnimatorBools.Play, AnimatorBools.LongFlight);
+        Wear(PropModels.LongFlight(), girl, "tagettranformbaygirl");
+        var bear = Figure(CharacterModels.Bear, new Vector3(-1f, 0f, 0f), AnimatorBools.Play);
+        Wear(PropModels.Magnet(), bear, FigureSkeleton.HandRightName);
+        Reach(bear, AvatarGoal.RightHand, "positionmangnetlgau");
+        var shod = Figure(CharacterModels.Hero, new Vector3(-3f, 0f, 0f), AnimatorBools.Play, AnimatorBools.Sneakers);
+        Wear(PropModels.Sneaker(), shod, "tagettranformgiayleft");
+        Wear(PropModels.Sneaker(), shod, "tagettranformgiayright");
+    }
+
+    private static GameObject Figure(string name, Vector3 position, params string[] bools)
+    {
+        var model = CharacterModels.Create(name);
+        model.Transform.Position = position;
+        var animator = model.GetComponent<Animator>()!;
+        foreach (var b in bools)
+        {
+            animator.SetBool(b, true);
+        }
+
+        return model;
+    }
+
+    private static void Wear(GameObject prop, GameObject model, string anchor)
+    {
+        prop.Transform.SetParent(model.Transform.FindDeep(anchor), false);
+    }
+
+    private static void Reach(GameObject model, AvatarGoal hand, string anchor)
+    {
+        var animator = model.GetComponent<Animator>()!;
+        animator.SetIKPositionWeight(hand, 1f);
+        animator.SetIKPosition(hand, model.Transform.FindDeep(anchor)!.Position);
     }
 
     private static void BuildPoses(Engine engine)
