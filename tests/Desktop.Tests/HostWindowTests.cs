@@ -38,7 +38,13 @@ public class HostWindowTests
             Assert.InRange(metrics.LineHeight(20f), 22f, 24f);
 
             host.SaveScreenshot(shot);
+            host.SaveScreenshot(shot + ".capture");
         }
+
+        // PNG whatever the name says.
+        byte[] signature = [0x89, (byte)'P', (byte)'N', (byte)'G'];
+        Assert.Equal(signature, File.ReadAllBytes(shot + ".capture")[..4]);
+        File.Delete(shot + ".capture");
 
         try
         {

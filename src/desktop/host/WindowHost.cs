@@ -104,6 +104,7 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>Draws the last frame again and writes it out as a PNG, reading back the frame buffer.</summary>
+    /// <exception cref="IOException">The file cannot be written.</exception>
     public void SaveScreenshot(string pngPath)
     {
         ArgumentException.ThrowIfNullOrEmpty(pngPath);
@@ -125,13 +126,35 @@ public sealed class WindowHost : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        bool saved = Raylib.ExportImage(image, pngPath);
+        var png = EncodePng(image);
         Raylib.UnloadImage(image);
         Raylib.EndDrawing();
-        if (!saved)
+        if (png is null)
         {
-            throw new IOException($"Could not write the screenshot '{pngPath}'.");
+            throw new IOException($"Could not encode the screenshot '{pngPath}'.");
         }
+
+        File.WriteAllBytes(pngPath, png);
+    }
+
+    /// <summary>PNG bytes whatever the file's name ends with.</summary>
+    private static unsafe byte[]? EncodePng(Raylib_cs.Image image)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8)
+        {
+            data = (byte*)Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        }
+
+        if (data is null || size <= 0)
+        {
+            return null;
+        }
+
+        var bytes = new ReadOnlySpan<byte>(data, size).ToArray();
+        Raylib.MemFree(data);
+        return bytes;
     }
 
     public void Dispose()
