@@ -287,6 +287,24 @@ public class UiTests
         }
     }
 
+    [Theory]
+    [InlineData("aaaa bbbb cccc", "aaaa bbbb\ncccc")]
+    [InlineData("aaaaaaaaaaaa bb", "aaaaaaaaaaaa\nbb")]
+    [InlineData("aa\nbb  cc", "aa\nbb cc")]
+    public void Wrapped_labels_break_between_words_to_fit_their_width(string text, string expected)
+    {
+        // The headless estimate gives 11 px per letter and 6 px per space at 20 px.
+        var engine = NewWorld();
+        var canvas = UiBuilder.Canvas("ui", new Vector2(1280, 720));
+        UiBuilder.Label(canvas, "body", text, 20, Centre, Vector2.Zero, new Vector2(100, 100)).WordWrap = true;
+        engine.Step(0.01f);
+
+        var items = new List<UiDrawItem>();
+        engine.Ui.CollectDrawList(items);
+
+        Assert.Equal(expected, Assert.Single(items).Text);
+    }
+
     [Fact]
     public void Panels_are_the_children_of_canvases_and_marked_objects_with_their_shown_state()
     {

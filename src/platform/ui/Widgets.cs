@@ -55,6 +55,15 @@ public sealed class Label : Widget
 
     public float MinFontSize { get; set; } = 10f;
 
+    /// <summary>Breaks lines between words to fit the rectangle's width (the wrapped text is made again only when something changed).</summary>
+    public bool WordWrap { get; set; }
+
+    private string? _wrapSource;
+    private float _wrapWidth;
+    private float _wrapSize;
+    private ITextMetrics? _wrapMetrics;
+    private string _wrapped = "";
+
     /// <summary>Shows a number, making a new text only when the number changed (HUD counters call this every frame).</summary>
     public void SetNumber(int value)
     {
@@ -87,7 +96,12 @@ public sealed class Label : Widget
         }
 
         float size = FontSize * unitScale.Y;
-        if (ShrinkToFit && rect.Width > 0f)
+        string text = Text;
+        if (WordWrap)
+        {
+            text = Wrapped(ui.TextMetrics, rect.Width, size);
+        }
+        else if (ShrinkToFit && rect.Width > 0f)
         {
             float width = ui.TextMetrics.MeasureWidth(Text, size);
             if (width > rect.Width)
@@ -101,7 +115,7 @@ public sealed class Label : Widget
             Kind = UiDrawKind.Text,
             Rect = rect,
             Color = Color,
-            Text = Text,
+            Text = text,
             FontSize = size,
             Alignment = Alignment,
             Outline = Outline,
@@ -113,6 +127,52 @@ public sealed class Label : Widget
             Clipped = clipped,
             Name = GameObject.Name,
         });
+    }
+
+    private string Wrapped(ITextMetrics metrics, float width, float size)
+    {
+        if (ReferenceEquals(_wrapSource, Text) && _wrapWidth == width && _wrapSize == size && ReferenceEquals(_wrapMetrics, metrics))
+        {
+            return _wrapped;
+        }
+
+        _wrapSource = Text;
+        _wrapWidth = width;
+        _wrapSize = size;
+        _wrapMetrics = metrics;
+        var result = new System.Text.StringBuilder(Text.Length + 8);
+        var line = new System.Text.StringBuilder();
+        var paragraphs = Text.Split('\n');
+        for (int p = 0; p < paragraphs.Length; p++)
+        {
+            if (p > 0)
+            {
+                result.Append('\n');
+            }
+
+            line.Clear();
+            foreach (var word in paragraphs[p].Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                // A word wider than the line keeps a line of its own rather than being cut.
+                if (line.Length > 0 && metrics.MeasureWidth(line + " " + word, size) > width)
+                {
+                    result.Append(line).Append('\n');
+                    line.Clear();
+                }
+
+                if (line.Length > 0)
+                {
+                    line.Append(' ');
+                }
+
+                line.Append(word);
+            }
+
+            result.Append(line);
+        }
+
+        _wrapped = result.ToString();
+        return _wrapped;
     }
 }
 
