@@ -35,6 +35,7 @@ public static class RunnerRig
         var runner = new Playermuving();
 
         var head = root.CreateChild("head", new Vector3(0f, 0.75f, 0f));
+        OwnBody(head);
         head.AddComponent(new SphereCollider { Radius = 0.3f, IsTrigger = true });
 
         runner.Rightcheck = Detector(root, "Rightcheck", 0.55f);
@@ -119,8 +120,17 @@ public static class RunnerRig
     private static GameObject Detector(GameObject root, string name, float x)
     {
         var detector = root.CreateChild(name, new Vector3(x, 0f, 0f));
+        OwnBody(detector);
         detector.AddComponent(new BoxCollider { Size = new Vector3(0.2f, 1.2f, 0.6f), IsTrigger = true });
         return detector;
+    }
+
+    /// <summary>A carried detector gets a body of its own, so what it touches is reported to it and not again to the runner.</summary>
+    private static void OwnBody(GameObject detector)
+    {
+        var body = detector.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
     }
 
     private static GameObject BoardParent(GameObject holder, string name)
