@@ -112,6 +112,23 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_that_cannot_be_made_leaves_a_working_store_that_reports_each_failed_save()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, "blocker"), "a file where the data folder should be");
+        var messages = new List<string>();
+
+        var store = new FilePreferenceStore(Path.Combine(_dir, "blocker", "data"), messages.Add);
+        store.SetInt("coin", 3);
+        store.Save();
+
+        Assert.Equal(3, store.GetInt("coin"));
+        Assert.True(store.HasUnsavedChanges);
+        Assert.NotNull(store.SaveProblem);
+        Assert.Equal(2, messages.Count);
+    }
+
+    [Fact]
     public void A_process_killed_while_saving_leaves_the_old_or_the_new_content()
     {
         var seed = new FilePreferenceStore(_dir);

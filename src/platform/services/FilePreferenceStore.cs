@@ -28,7 +28,16 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         _onMessage = onMessage;
         Directory = Path.GetFullPath(directory);
         FilePath = Path.Combine(Directory, fileName);
-        System.IO.Directory.CreateDirectory(Directory);
+        try
+        {
+            System.IO.Directory.CreateDirectory(Directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not fatal: the store runs from memory and each save reports why it cannot write.
+            _onMessage?.Invoke($"Cannot make the data folder {Directory}: {e.Message}");
+        }
+
         Load();
     }
 
@@ -81,6 +90,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     private void WriteDurably(byte[] content)
     {
+        System.IO.Directory.CreateDirectory(Directory);
         using (var temp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             temp.Write(content);
