@@ -82,6 +82,7 @@ internal sealed class SceneRenderer : IDisposable
         var frustum = new Frustum(view * projection);
         var eye = camera.Transform.Position;
 
+        // Raylib's 3D mode sets up depth testing and the matrix stack; its camera is replaced at once by ours.
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(RaylibConvert.ToOpenGlDepth(projection)));
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
