@@ -29,14 +29,23 @@ internal static class PickupTemplates
         return root;
     }
 
-    private static GameObject Pickup(string name, string tag, TrackMeshBuilder icon)
+    private static GameObject Pickup(string name, string tag, TrackMeshBuilder icon, float tiltTowardRunner = 0f)
     {
         var root = Template(name, tag);
         root.AddComponent(new BoxCollider { Size = new Vector3(1.3f, 1.3f, 1.3f), IsTrigger = true });
         var holder = root.CreateChild("conitem");
-        Visual(holder, "icon", icon, 0.3f);
-        var halo = new TrackMeshBuilder().Cylinder(new Vector3(0f, -0.62f, 0f), 0.55f, 0.04f, Vector3.UnitY, Hex("#fff6b0"), 16);
-        Visual(root, "halo", halo, 0.9f);
+        var shown = Visual(holder, "icon", icon, 0.3f);
+        shown.Transform.LocalRotation = AboutX(tiltTowardRunner);
+
+        // A ring of sparks under the icon marks it as something to pick up.
+        var halo = new TrackMeshBuilder();
+        for (int i = 0; i < 14; i++)
+        {
+            float a = MathF.Tau * i / 14f;
+            halo.Box(new Vector3(MathF.Cos(a) * 0.5f, -0.6f, MathF.Sin(a) * 0.5f), new Vector3(0.12f, 0.04f, 0.12f), Hex("#ffd84a"), AboutY(-a * 180f / MathF.PI));
+        }
+
+        Visual(root, "halo", halo, 0.7f);
         return root;
     }
 
@@ -126,7 +135,7 @@ internal static class PickupTemplates
             .Cylinder(new Vector3(0.4f, 0f, 0f), 0.18f, 0.1f, Vector3.UnitY, Hex("#1fb5d6"), 10)
             .Span(new Vector3(-0.5f, 0.05f, -0.04f), new Vector3(0.5f, 0.07f, 0.04f), Hex("#ffde3b"))
             .Span(new Vector3(-0.3f, -0.12f, -0.1f), new Vector3(0.3f, -0.05f, 0.1f), Hex("#9dfcff"));
-        return Pickup("van", "van", icon);
+        return Pickup("van", "van", icon, -60f);
     }
 
     public static GameObject GiftBox()
