@@ -14,7 +14,8 @@ public enum CanvasScaleMode
 /// <summary>
 /// The root of a user interface drawn over the 3D view. Its rectangle is the whole screen; widgets below it
 /// are sized in reference pixels and scaled to the window. Canvases with a higher sort order draw on top
-/// and take the pointer first.
+/// and take the pointer first. A canvas inside another one is drawn in its place there (its own sort order
+/// is not used) and gives its children the whole screen at its own scale.
 /// </summary>
 public sealed class Canvas : Component, ILayoutNode
 {

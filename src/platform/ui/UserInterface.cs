@@ -410,14 +410,17 @@ public sealed class UserInterface
         var components = go.Components;
         if (!isRootCanvas)
         {
-            for (int i = 0; i < components.Count; i++)
+            // The same rule as a widget's own layout uses: its layout, else a nested canvas, else the parent's.
+            switch (UiLayout.NodeOf(go))
             {
-                if (components[i] is RectLayout layout && !layout.IsDestroyed)
-                {
+                case RectLayout layout:
                     layout.EnsureWith(parentNode);
                     node = layout;
                     break;
-                }
+                case Canvas nested:
+                    nested.EnsureLayout();
+                    node = nested;
+                    break;
             }
         }
 
