@@ -6,7 +6,7 @@ namespace RailRush.Game.Runner.Content;
 /// <summary>
 /// Viewing scenes for the models: "content" lines up the figures, boards and props; "content-run" shows the three
 /// figures running from the game's camera position, "content-side" from the side; "content-poses" shows each figure in
-/// every pose; "content-board" shows them riding their boards, "content-gear" wearing the props.
+/// every pose; "content-board" shows them riding their boards, "content-gear" wearing the props, "content-faces" close up.
 /// </summary>
 public static class ContentShowcase
 {
@@ -16,6 +16,7 @@ public static class ContentShowcase
     public const string Side = "content-side";
     public const string Boards = "content-board";
     public const string Gear = "content-gear";
+    public const string Faces = "content-faces";
 
     private static readonly string[][] PoseSets =
     [
@@ -42,6 +43,7 @@ public static class ContentShowcase
         engine.Scenes.Register(Side, BuildSide);
         engine.Scenes.Register(Boards, BuildBoards);
         engine.Scenes.Register(Gear, BuildGear);
+        engine.Scenes.Register(Faces, BuildFaces);
     }
 
     private static void BuildLineup(Engine engine)
@@ -105,6 +107,17 @@ public static class ContentShowcase
             {
                 animator.SetBool(name, true);
             }
+        }
+    }
+
+    private static void BuildFaces(Engine engine)
+    {
+        Stage(engine, new Vector3(0f, 1.55f, 2.3f), new Vector3(0f, 1.45f, 0f));
+        for (int i = 0; i < CharacterModels.Names.Count; i++)
+        {
+            var model = CharacterModels.Create(CharacterModels.Names[i]);
+            model.Transform.Position = new Vector3(0.6f - (i * 0.6f), 0f, 0f);
+            model.Transform.EulerAngles = new Vector3(0f, (i - 1) * -20f, 0f);
         }
     }
 

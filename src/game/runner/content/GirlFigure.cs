@@ -42,7 +42,7 @@ internal static class GirlFigure
         FigureSkeleton.Dress(s.Spine, Shape()
             .BevelBox(new Vector3(0f, 0.2f, 0f), new Vector3(0.31f, 0.38f, 0.19f), 0.07f, Top)
             .BevelBox(new Vector3(0f, 0.25f, 0f), new Vector3(0.315f, 0.04f, 0.195f), 0.07f, White)
-            .Ellipsoid(new Vector3(0f, 0.3f, 0.07f), new Vector3(0.11f, 0.06f, 0.04f), Top)
+            .Torus(new Vector3(0f, p.TorsoLength - 0.01f, 0f), 0.07f, 0.022f, 0f, 360f, White, MathX.Euler(90f, 0f, 0f), 14, 6)
             .Sphere(new Vector3(-0.165f, p.TorsoLength - p.ShoulderDrop, 0f), 0.062f, Top)
             .Sphere(new Vector3(0.165f, p.TorsoLength - p.ShoulderDrop, 0f), 0.062f, Top)
             .Cylinder(new Vector3(0f, p.TorsoLength, 0f), 0.042f, 0.08f, Skin));
