@@ -355,7 +355,20 @@ internal static class BasePieces
         m.Span(new Vector3(-6.5f, 6.5f, start), new Vector3(6.5f, 7.4f, end), inner);
         m.Span(new Vector3(-8.5f, 6.5f, start - 0.8f), new Vector3(8.5f, 9f, start), stone);
         m.Span(new Vector3(-8.5f, 6.5f, end), new Vector3(8.5f, 9f, end + 0.8f), stone);
-        m.Span(new Vector3(-30f, 7.4f, start), new Vector3(30f, 11f, end), Hex("#6f8f4a"));
+        // The hill the tunnel runs through: solid shoulders, a grassy top and a stepped slope at each end.
+        var hill = Hex("#6f8f4a");
+        m.Span(new Vector3(-30f, 0f, start), new Vector3(-6.5f, 11f, end), hill);
+        m.Span(new Vector3(6.5f, 0f, start), new Vector3(30f, 11f, end), hill);
+        m.Span(new Vector3(-6.5f, 7.4f, start), new Vector3(6.5f, 11f, end), hill);
+        for (int i = 1; i <= 3; i++)
+        {
+            float inset = i * 3f;
+            float top = 11f - (i * 2.6f);
+            m.Span(new Vector3(-30f, 0f, start - inset), new Vector3(-8.5f, top, start - inset + 3f), hill);
+            m.Span(new Vector3(8.5f, 0f, start - inset), new Vector3(30f, top, start - inset + 3f), hill);
+            m.Span(new Vector3(-30f, 0f, end + inset - 3f), new Vector3(-8.5f, top, end + inset), hill);
+            m.Span(new Vector3(8.5f, 0f, end + inset - 3f), new Vector3(30f, top, end + inset), hill);
+        }
         for (float z = start + 3f; z < end; z += 6f)
         {
             glow.Box(new Vector3(0f, 6.45f, z), new Vector3(2.4f, 0.06f, 0.5f), LampGlow);
