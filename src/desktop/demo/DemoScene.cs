@@ -5,8 +5,8 @@ namespace RailRush.Desktop.Demo;
 
 /// <summary>
 /// The scene "demo": one of every primitive and a generated mesh, lit and coloured, a spinning and
-/// colour-cycling showpiece driven by routines, a sound source, and a label and a button that chimes and
-/// counts its clicks, to show the engine layer at work.
+/// colour-cycling showpiece driven by routines, a sound source, a label and a button that chimes and counts
+/// its clicks, and behind them a physics yard with a body the arrow keys push, to show the engine layer at work.
 /// </summary>
 public static class DemoScene
 {
@@ -23,8 +23,8 @@ public static class DemoScene
         lighting.FogEnd = 70f;
 
         var cameraObject = new GameObject("Main Camera");
-        cameraObject.Transform.Position = new Vector3(0f, 4.5f, -10f);
-        cameraObject.Transform.LookAt(new Vector3(0f, 0.8f, 0f));
+        cameraObject.Transform.Position = new Vector3(0f, 7f, -10f);
+        cameraObject.Transform.LookAt(new Vector3(0f, 0.5f, 3f));
         var camera = cameraObject.AddComponent<Camera>();
         camera.FarClip = 120f;
         camera.Background = lighting.Sky;
@@ -44,6 +44,8 @@ public static class DemoScene
         ambient.Volume = 0.25f;
         ambient.PlayOnAwake = true;
 
+        PhysicsPlayground.Build(engine);
+
         var controller = new GameObject("demo controller").AddComponent<DemoController>();
         BuildInterface(controller);
         engine.StateReporters.Register(Name, controller.Report);
@@ -59,6 +61,7 @@ public static class DemoScene
         var title = UiBuilder.Label(hud, "title", "RailRush engine demo", 40f, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(900f, 60f));
         title.Shadow = true;
         controller.ClickLabel = UiBuilder.Label(hud, "clicks", DemoController.ClickText(0), 28f, new Vector2(0.5f, 1f), new Vector2(0f, -88f), new Vector2(600f, 40f));
+        UiBuilder.Label(hud, "hint", "Arrow keys push the capsule into the box", 22f, new Vector2(0f, 0f), new Vector2(24f, 16f), new Vector2(460f, 32f), TextAlignment.MiddleLeft);
         UiBuilder.Button(hud, ChimeButton, "Chime", new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(240f, 64f), onClick: controller.Click);
     }
 
