@@ -108,11 +108,11 @@ public class HostConversionTests
     }
 
     [Theory]
-    [InlineData(null, null, false)]
-    [InlineData(":99", null, true)]
-    [InlineData(null, "wayland-0", true)]
-    [InlineData("", "", false)]
-    public void A_display_is_available_on_Linux_only_when_one_is_named(string? display, string? wayland, bool expected)
+    [InlineData(null, null)]
+    [InlineData("", "")]
+    [InlineData(":9731", null)]
+    [InlineData(null, "wayland-0")]
+    public void On_Linux_there_is_no_display_unless_a_named_X11_display_answers(string? display, string? wayland)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -120,12 +120,15 @@ public class HostConversionTests
             return;
         }
 
+        // None of these reaches an X server: nothing named, a display nobody serves, Wayland without XWayland.
         var saved = (Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
         try
         {
             Environment.SetEnvironmentVariable("DISPLAY", display);
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
-            Assert.Equal(expected, WindowHost.DisplayAvailable());
+            Assert.False(WindowHost.DisplayAvailable());
+            var refused = Assert.Throws<InvalidOperationException>(() => new WindowHost(new WindowOptions()));
+            Assert.Contains("could not be opened", refused.Message);
         }
         finally
         {

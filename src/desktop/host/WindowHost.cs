@@ -35,6 +35,11 @@ public sealed class WindowHost : IDisposable
             throw new ArgumentOutOfRangeException(nameof(options), $"A window of {options.Width}x{options.Height} cannot be opened.");
         }
 
+        if (OperatingSystem.IsLinux() && X11Display.Problem() is { } problem)
+        {
+            throw new InvalidOperationException($"The window could not be opened: {problem}.");
+        }
+
         // Raylib's own log is chatty; only its errors reach the console.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
@@ -61,16 +66,20 @@ public sealed class WindowHost : IDisposable
         Audio = _raylibAudio ?? (IAudioBackend)new SilentAudioBackend();
     }
 
-    /// <summary>Whether a window can be opened: on Linux, an X11 or Wayland display must be named.</summary>
+    /// <summary>
+    /// Whether a window can be opened. On Linux a display must be named (DISPLAY or WAYLAND_DISPLAY) and,
+    /// since Raylib reaches it through X11 (XWayland on a Wayland desktop), the X server must answer.
+    /// </summary>
     public static bool DisplayAvailable()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        if (!OperatingSystem.IsLinux())
         {
             return true;
         }
 
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        bool named = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        return named && X11Display.Problem() is null;
     }
 
     public IAudioBackend Audio { get; }
