@@ -77,6 +77,22 @@ public class TrackObstacleTests
     }
 
     [Fact]
+    public void A_scenery_coin_holder_coming_into_range_shows_its_coin_again_after_a_clear()
+    {
+        using var world = new TrackWorld();
+        world.Step();
+        var coin = world.Track.hidecoin[0];
+        var holder = coin.Transform.Parent!.GameObject;
+        Assert.Equal("hidecoin", holder.Tag);
+        world.Track.Deletecoin();
+        world.Step(2);
+        Assert.False(coin.ActiveSelf);
+
+        Recycler(world).Enter(holder);
+        Assert.True(coin.ActiveSelf);
+    }
+
+    [Fact]
     public void A_passed_coin_is_hidden_with_its_mover_off()
     {
         using var world = new TrackWorld();

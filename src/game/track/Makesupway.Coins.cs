@@ -299,6 +299,7 @@ public sealed partial class Makesupway
     {
         var pickup = EngineObject.Instantiate(template, at, Transform.Rotation);
         pickup.SetActive(true);
+        _pickupsMade.RemoveAll(static p => p == null);
         _pickupsMade.Add(pickup);
         return pickup;
     }
