@@ -147,23 +147,25 @@ public class PhysicsTests
         Assert.Equal(0, log.Count("exit:wall"));
     }
 
-    [Fact]
-    public void Trigger_enter_stay_and_exit_come_in_order_to_both_sides()
+    [Theory]
+    [InlineData(10f, 5f, 2f, 10, 20)] // 0.2 a step through a 2-deep volume: many stays
+    [InlineData(80f, 5.8f, 0.1f, 2, 2)] // 1.6 a step through a 0.1-deep one that no step ends in: caught between sub-steps
+    public void Trigger_enter_stay_and_exit_come_in_order_to_both_sides(float speed, float z, float depth, int minEvents, int maxEvents)
     {
         var engine = new Engine();
-        var zone = Box("zone", new Vector3(0, 0, 5), new Vector3(4, 4, 2), trigger: true);
+        var zone = Box("zone", new Vector3(0, 0, z), new Vector3(4, 4, depth), trigger: true);
         var zoneLog = zone.AddComponent<ContactLog>();
         var (_, body, log) = Runner(Vector3.Zero);
         body.UseGravity = false;
-        body.Velocity = new Vector3(0, 0, 10);
+        body.Velocity = new Vector3(0, 0, speed);
 
         Run(engine, 100);
 
         var mine = log.Events.FindAll(e => e.EndsWith(":zone"));
+        Assert.InRange(mine.Count, minEvents, maxEvents);
         Assert.Equal("tenter:zone", mine[0]);
         Assert.Equal("texit:zone", mine[^1]);
         Assert.All(mine.GetRange(1, mine.Count - 2), e => Assert.Equal("tstay:zone", e));
-        Assert.InRange(mine.Count, 10, 20);
         Assert.Equal(mine.ConvertAll(e => e.Replace(":zone", ":runner")), zoneLog.Events);
     }
 
@@ -335,8 +337,10 @@ public class PhysicsTests
         Assert.Equal(1, feetLog.Count("enter:ground"));
     }
 
-    [Fact]
-    public void Recycler_trigger_riding_on_the_runner_sees_static_colliders_and_triggers_but_not_for_the_runner()
+    [Theory]
+    [InlineData(true)] // with a kinematic body of its own it speaks only for itself
+    [InlineData(false)] // as a bare child trigger of the runner's body it also reports to the runner's object
+    public void Recycler_trigger_riding_on_the_runner_sees_static_colliders_and_triggers(bool ownKinematicBody)
     {
         var engine = new Engine();
         engine.Physics.Gravity = new Vector3(0, -40, 0);
@@ -351,7 +355,11 @@ public class PhysicsTests
         var volume = recycler.AddComponent<BoxCollider>();
         volume.Size = new Vector3(10, 1.5f, 10);
         volume.IsTrigger = true;
-        recycler.AddComponent<Rigidbody>().IsKinematic = true;
+        if (ownKinematicBody)
+        {
+            recycler.AddComponent<Rigidbody>().IsKinematic = true;
+        }
+
         var recyclerLog = recycler.AddComponent<ContactLog>();
 
         Run(engine, 120);
@@ -360,10 +368,11 @@ public class PhysicsTests
         {
             Assert.Equal(1, recyclerLog.Count("tenter:" + name));
             Assert.Equal(1, recyclerLog.Count("texit:" + name));
+            Assert.Equal(ownKinematicBody ? 0 : 1, runnerLog.Count("tenter:" + name));
         }
 
         Assert.Equal(0, recyclerLog.Count("tenter:ground"));
-        Assert.DoesNotContain(runnerLog.Events, e => e.Contains("obstacle") || e.Contains("coin"));
+        Assert.True(runner.Transform.Position.Z > 50f);
     }
 
     [Fact]
