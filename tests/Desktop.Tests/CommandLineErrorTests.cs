@@ -31,6 +31,18 @@ public class CommandLineErrorTests
     }
 
     [Fact]
+    public void A_data_folder_that_cannot_be_made_is_a_usage_error()
+    {
+        using var cli = new CliRun();
+        string file = cli.PathOf("plain-file");
+        File.WriteAllText(file, "");
+        var (code, _, stderr) = cli.Run("--headless", "--frames", "1", "--data-dir", Path.Combine(file, "data"));
+
+        Assert.Equal(2, code);
+        Assert.StartsWith("railrush: Cannot create the data folder", stderr);
+    }
+
+    [Fact]
     public void Screenshot_with_headless_is_refused_before_anything_runs()
     {
         using var cli = new CliRun();

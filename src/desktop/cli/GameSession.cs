@@ -23,7 +23,12 @@ public static class GameSession
             throw new UsageException("No display found; run with --headless or set DISPLAY.");
         }
 
-        DataFolder.Ensure(options.DataDirectory);
+        // A default folder that cannot be made is the store's to report; the game then runs from defaults.
+        if (options.DataDirectoryGiven)
+        {
+            DataFolder.Ensure(options.DataDirectory);
+        }
+
         using var trace = options.TraceFile is null ? null : TraceWriter.Open(options.TraceFile);
         var preferences = PreferenceStores.Open(options.DataDirectory, stderr);
         using IFrameHost host = options.Headless ? new HeadlessFrameHost(options) : WindowFrames.Open(options);

@@ -96,6 +96,7 @@ public sealed class OptionParser
             Frames = result.GetValue(_frames),
             Seed = result.GetValue(_seed),
             DataDirectory = string.IsNullOrWhiteSpace(dataDir) ? DataFolder.Default() : Path.GetFullPath(dataDir),
+            DataDirectoryGiven = !string.IsNullOrWhiteSpace(dataDir),
             InputFile = NonEmpty(result.GetValue(_input), "--input"),
             DumpFile = NonEmpty(result.GetValue(_dump), "--dump"),
             TraceFile = NonEmpty(result.GetValue(_trace), "--trace"),

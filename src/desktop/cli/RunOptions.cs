@@ -17,6 +17,9 @@ public sealed record RunOptions
 
     public required string DataDirectory { get; init; }
 
+    /// <summary>True when the folder came from --data-dir, so a folder that cannot be made is the caller's mistake.</summary>
+    public bool DataDirectoryGiven { get; init; }
+
     public string? InputFile { get; init; }
 
     /// <summary>A file path, or "-" for standard output.</summary>
