@@ -17,6 +17,9 @@ namespace RailRush.Game.Runner.Content;
 /// The sneaker anchors sit on the soles; the pose keeps whatever is hung on them seated there (local offset and turn
 /// cleared), so a shoe is worn on the foot whatever offset it was attached with and whichever way the model faced then. The hand targets are children of the model root, so they do not
 /// move with the arms that reach for them. The runner's own "head" collider object is not part of a model.
+/// <para>Joints (posed every late step, so props parented to them move with the limbs): body, pelvis, spine, neck (the
+/// head), shoulderleft/right, elbowleft/right, handleft/right, hipleft/right, kneeleft/right, ankleleft/right, and on
+/// the girl a ponytail under the neck.</para>
 /// </summary>
 public static class CharacterModels
 {
