@@ -265,6 +265,10 @@ internal static class ShapeQueries
         {
             bestT = 0f;
         }
+        else if (ParallelToAxis(box, a, ab, out float t))
+        {
+            bestT = t;
+        }
         else
         {
             float lo = 0f;
@@ -315,6 +319,29 @@ internal static class ShapeQueries
         float sd = BoxSignedDistance(box, p, out normal, out var surface);
         point = surface;
         return sd - capsule.Radius;
+    }
+
+    /// <summary>
+    /// A segment along one of the box's axes (an upright capsule over a level box): the distance is smallest
+    /// where that coordinate is nearest the box's middle, so no search is needed.
+    /// </summary>
+    private static bool ParallelToAxis(in WorldShape box, Vector3 a, Vector3 ab, out float t)
+    {
+        t = 0f;
+        var d = new Vector3(Vector3.Dot(ab, box.AxisX), Vector3.Dot(ab, box.AxisY), Vector3.Dot(ab, box.AxisZ));
+        var ad = Vector3.Abs(d);
+        float tolerance = 1e-6f * (ad.X + ad.Y + ad.Z);
+        int axis = ad.Y <= tolerance && ad.Z <= tolerance ? 0 : ad.X <= tolerance && ad.Z <= tolerance ? 1 : ad.X <= tolerance && ad.Y <= tolerance ? 2 : -1;
+        if (axis < 0)
+        {
+            return false;
+        }
+
+        var start = a - box.A;
+        float q = Vector3.Dot(start, AxisOf(box, axis));
+        float dq = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+        t = MathX.Clamp01(-q / dq);
+        return true;
     }
 
     private static float BoxDistance(in WorldShape box, Vector3 p)
