@@ -48,7 +48,8 @@ public sealed class CharacterPose : Component
             return;
         }
 
-        float dt = Time.DeltaTime;
+        // The controller's speed plays the pose faster or slower, as it does an animation.
+        float dt = Time.DeltaTime * MathF.Max(0f, _animator.Speed);
         _time += dt;
         ComposeTarget(_animator, dt);
         float follow = _settled ? 1f - MathF.Exp(-Responsiveness * dt) : 1f;
