@@ -231,6 +231,33 @@ public class PhysicsTests
         Assert.Contains("tenter:piece", sensorLog.Events);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Collider_driven_by_code_into_a_body_pushes_it_and_reports_the_front(bool kinematic)
+    {
+        var engine = new Engine();
+        engine.Physics.Gravity = new Vector3(0, -40, 0);
+        Box("ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 100));
+        var train = Box("train", new Vector3(0, 1.5f, 10), new Vector3(2, 3, 6));
+        if (kinematic)
+        {
+            train.AddComponent<Rigidbody>().IsKinematic = true;
+        }
+
+        var (go, _, log) = Runner(new Vector3(0, 0.885f, 5));
+        for (int i = 0; i < 30; i++)
+        {
+            train.Transform.Position += new Vector3(0, 0, -10f * Dt);
+            engine.Step(Dt);
+        }
+
+        // The train's front is now at 10 - 6 - 3 = 1: the runner stands just ahead of it, pushed back.
+        Assert.Equal(1f - 0.46f, go.Transform.Position.Z, 2);
+        Assert.Equal(1, log.Count("enter:train"));
+        Assert.Equal(-Vector3.UnitZ, log.EnterNormals[log.Events.FindAll(e => e.StartsWith("enter")).IndexOf("enter:train")]);
+    }
+
     [Fact]
     public void Same_inputs_give_bit_identical_positions()
     {
