@@ -178,6 +178,46 @@ public class TrackGeneratorTests
         Assert.False(t.MapHowToPlay!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_clear_that_keeps_the_run_going_holds_the_runner_only_when_asked_and_refills_coins_ahead(bool checkvan)
+    {
+        using var world = new TrackWorld().Started();
+        var t = world.Track;
+        world.StepSeconds(0.6f);
+        world.RunnerZ = 90f;
+        t.StartRoutine(t.MuvingbackAllemtyWenhaveitemVan(checkvan));
+        Assert.Equal(checkvan, Playermuving.isplay);
+        Assert.True(Playermuving.backnowmuvingship);
+
+        world.StepSeconds(0.1f);
+        Assert.False(Playermuving.backnowmuvingship);
+        world.StepSeconds(0.3f);
+        Assert.Equal(Makesupway.checkshowx - 30f, world.RunnerZ, 0.01f);
+        Assert.Single(world.ShownGroups());
+        world.StepSeconds(0.5f);
+        Assert.True(Playermuving.isplay);
+        Assert.True(t.alowback);
+        Assert.Contains(t.ManagerAllcoin, c => c.ActiveSelf && MathF.Abs(c.Transform.Position.Z - 106f) < 0.01f);
+    }
+
+    [Fact]
+    public void Without_the_start_marker_the_start_up_track_is_not_laid_but_the_ring_still_runs()
+    {
+        using var world = new TrackWorld();
+        world.Track.makesupway = null;
+        world.Started();
+        Assert.Equal(-100f, world.Track.Map1!.Transform.Position.Z);
+        Assert.Empty(world.Track.map2);
+        Assert.Equal(0f, world.Track.location.Z);
+
+        world.RunnerZ = 100f;
+        world.Step(3);
+        Assert.Equal(0f, world.Track.Map1.Transform.Position.Z);
+        Assert.Equal(80f, world.Track.location.Z);
+    }
+
     [Fact]
     public void Standing_trains_alternate_their_look_every_ten_and_moving_trains_keep_the_height_before_them()
     {
