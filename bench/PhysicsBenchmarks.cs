@@ -6,7 +6,7 @@ namespace RailRush.Bench;
 
 /// <summary>
 /// One physics step of a full track: 300 coin triggers, 190 obstacle pieces of three or four boxes, a few long
-/// camera zones, and the runner (capsule body with its recycler volume) running along it and changing lanes.
+/// camera zones, the recycler volume, and the runner (a capsule body) running along it and swerving.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
@@ -16,6 +16,7 @@ public class PhysicsBenchmarks
     private Engine _engine = null!;
     private PhysicsWorld _physics = null!;
     private GameObject _runner = null!;
+    private GameObject _recycler = null!;
     private Rigidbody _body = null!;
     private int _step;
 
@@ -62,9 +63,11 @@ public class PhysicsBenchmarks
         _runner = new GameObject("Player") { Tag = "Player" };
         _body = _runner.AddComponent<Rigidbody>();
         _runner.AddComponent(new CapsuleCollider { Center = new Vector3(0f, -0.08f, 0f), Radius = 0.46f, Height = 1.77f });
-        var recycler = _runner.CreateChild("recycler", new Vector3(0f, 1f, 20f));
-        recycler.AddComponent(new BoxCollider { Size = new Vector3(12f, 8f, 60f), IsTrigger = true });
-        recycler.AddComponent<Rigidbody>().IsKinematic = true;
+
+        // The game's recycler: a kinematic volume of its own from 15 units behind the runner to 195 ahead, moved by code.
+        _recycler = new GameObject("goodCPU");
+        _recycler.AddComponent<Rigidbody>().IsKinematic = true;
+        _recycler.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0f, 8f, 90f), Size = new Vector3(16f, 40f, 210f) });
         Restart();
 
         for (int i = 0; i < 3000; i++)
@@ -109,6 +112,7 @@ public class PhysicsBenchmarks
             t.Position = new Vector3(0f, t.Position.Y, t.Position.Z);
         }
 
+        _recycler.Transform.Position = new Vector3(0f, 0f, t.Position.Z);
         _physics.Step(0.02f);
     }
 }

@@ -688,9 +688,16 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _triggers.Count; i++)
         {
             ref var t = ref _triggers[i];
+            int quick = ShapeQueries.QuickOverlap(t.A.Shape, t.A.Carrier?.Offset ?? Vector3.Zero, t.B.Shape, t.B.Carrier?.Offset ?? Vector3.Zero);
+            if (quick > 0)
+            {
+                Touch(t.A, t.B, true, Vector3.Zero, Vector3.Zero, Vector3.Zero);
+                continue;
+            }
+
             var a = t.A.CurrentShape();
             var b = t.B.CurrentShape();
-            bool overlap = Overlaps(a, b);
+            bool overlap = quick < 0 && Overlaps(a, b);
             if (!overlap)
             {
                 // A fast carrier may have passed through the volume between its sub-steps.

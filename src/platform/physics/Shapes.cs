@@ -35,6 +35,9 @@ internal struct WorldShape
     /// <summary>Half of the thinnest dimension: how far the shape may move in one sub-step and still be caught.</summary>
     public float Thickness;
 
+    /// <summary>A box whose axes are the world's: its bounding box is the box itself.</summary>
+    public bool Aligned;
+
     public readonly WorldShape Translated(Vector3 offset)
     {
         var s = this;
@@ -131,6 +134,7 @@ internal struct WorldShape
             Min = center - extent,
             Max = center + extent,
             Thickness = MathF.Min(half.X, MathF.Min(half.Y, half.Z)),
+            Aligned = ax == Vector3.UnitX && ay == Vector3.UnitY && az == Vector3.UnitZ,
         };
     }
 }
@@ -145,6 +149,37 @@ internal static class ShapeQueries
         a.Min.X <= b.Max.X + margin && b.Min.X <= a.Max.X + margin &&
         a.Min.Y <= b.Max.Y + margin && b.Min.Y <= a.Max.Y + margin &&
         a.Min.Z <= b.Max.Z + margin && b.Min.Z <= a.Max.Z + margin;
+
+    /// <summary>
+    /// The cheap part of an overlap test on shapes moved by offsets: 0 when their boxes are apart, 1 when an
+    /// axis-aligned box settles it (two such boxes, or one holding the other's bounding box), -1 when undecided.
+    /// </summary>
+    public static int QuickOverlap(in WorldShape a, Vector3 offsetA, in WorldShape b, Vector3 offsetB)
+    {
+        var aMin = a.Min + offsetA;
+        var aMax = a.Max + offsetA;
+        var bMin = b.Min + offsetB;
+        var bMax = b.Max + offsetB;
+        if (aMin.X > bMax.X || bMin.X > aMax.X || aMin.Y > bMax.Y || bMin.Y > aMax.Y || aMin.Z > bMax.Z || bMin.Z > aMax.Z)
+        {
+            return 0;
+        }
+
+        bool aBox = a.Kind == ShapeKind.Box && a.Aligned;
+        bool bBox = b.Kind == ShapeKind.Box && b.Aligned;
+        if ((aBox && bBox) ||
+            (aBox && Contains(aMin, aMax, bMin, bMax)) ||
+            (bBox && Contains(bMin, bMax, aMin, aMax)))
+        {
+            return 1;
+        }
+
+        return -1;
+    }
+
+    private static bool Contains(Vector3 outerMin, Vector3 outerMax, Vector3 innerMin, Vector3 innerMax) =>
+        innerMin.X >= outerMin.X && innerMin.Y >= outerMin.Y && innerMin.Z >= outerMin.Z &&
+        innerMax.X <= outerMax.X && innerMax.Y <= outerMax.Y && innerMax.Z <= outerMax.Z;
 
     /// <summary>Whether two shapes overlap (touching counts), with early outs: triggers only need the answer.</summary>
     public static bool Overlap(in WorldShape a, in WorldShape b)
