@@ -11,7 +11,18 @@ internal static class WindowFrames
 {
     public static bool DisplayAvailable() => WindowHost.DisplayAvailable();
 
-    public static IFrameHost Open(RunOptions options) => new WindowFrameHost(options);
+    /// <summary>Opens the window; a display that refuses it is reported in one line, as a missing one is.</summary>
+    public static IFrameHost Open(RunOptions options)
+    {
+        try
+        {
+            return new WindowFrameHost(options);
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new UsageException($"{e.Message} Run with --headless, or check DISPLAY.");
+        }
+    }
 
     private sealed class WindowFrameHost(RunOptions options) : IFrameHost
     {
