@@ -344,7 +344,7 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void Child_collider_reports_to_its_object_and_to_the_body_object()
+    public void Child_colliders_report_to_their_object_and_the_body_object_but_never_to_each_other()
     {
         var engine = new Engine();
         engine.Physics.Gravity = new Vector3(0, -40, 0);
@@ -357,11 +357,20 @@ public class PhysicsTests
         feet.AddComponent<SphereCollider>().Radius = 0.5f;
         var feetLog = feet.AddComponent<ContactLog>();
 
+
+        // A side detector with a kinematic body of its own, riding on the runner: it never sees the runner itself.
+        var detector = root.CreateChild("detector", new Vector3(0.4f, -0.5f, 0));
+        detector.AddComponent<Rigidbody>().IsKinematic = true;
+        detector.AddComponent<BoxCollider>().IsTrigger = true;
+        var detectorLog = detector.AddComponent<ContactLog>();
+
         Run(engine, 60);
 
         Assert.Equal(1f, root.Transform.Position.Y, 3);
         Assert.Equal(1, rootLog.Count("enter:ground"));
         Assert.Equal(1, feetLog.Count("enter:ground"));
+        Assert.Equal(new[] { "tenter:ground" }, detectorLog.Events.FindAll(e => e.Contains("enter")));
+        Assert.DoesNotContain(rootLog.Events, e => e.Contains("detector"));
     }
 
     [Theory]

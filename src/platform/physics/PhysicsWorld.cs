@@ -10,7 +10,8 @@ namespace RailRush.Platform;
 //   has a body, kinematic ones included.
 // - Callbacks go to every component of the collider's object (disabled components too, as long as the object
 //   is active) and, when the collider sits on a child of its body, to the components of the body's object as
-//   well. A trigger that must not speak for the body it rides on gets a kinematic body of its own.
+//   well. A trigger that must not speak for the body it rides on gets a kinematic body of its own. Colliders
+//   carried by the same dynamic body (its own, and those of kinematic bodies parented under it) never pair.
 // - When a collider stops being live (its object is deactivated or destroyed, or it or an ancestor is switched
 //   off), no exit callback is sent to or from it: its pairs are dropped silently, and going live again gives a
 //   fresh enter for whatever it then overlaps. The same holds for a callback that switches an object off: the
@@ -481,7 +482,8 @@ public sealed class PhysicsWorld
 
     private void Consider(ColliderSlot moving, ColliderSlot other)
     {
-        if (moving.Body == other.Body ||
+        // Colliders riding on one body (its own, or kinematic detectors parented under it) never see each other.
+        if (moving.Body == other.Body || (moving.Carrier is not null && moving.Carrier == other.Carrier) ||
             moving.BoundsMin.X > other.BoundsMax.X || other.BoundsMin.X > moving.BoundsMax.X ||
             moving.BoundsMin.Y > other.BoundsMax.Y || other.BoundsMin.Y > moving.BoundsMax.Y)
         {
