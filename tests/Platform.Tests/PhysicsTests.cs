@@ -242,7 +242,7 @@ public class PhysicsTests
         var train = Box("train", new Vector3(0, 1.5f, 10), new Vector3(2, 3, 6));
         if (kinematic)
         {
-            train.AddComponent<Rigidbody>().IsKinematic = true;
+            train.AddComponent(new Rigidbody { IsKinematic = true });
         }
 
         var (go, _, log) = Runner(new Vector3(0, 0.885f, 5));
@@ -256,6 +256,28 @@ public class PhysicsTests
         Assert.Equal(1f - 0.46f, go.Transform.Position.Z, 2);
         Assert.Equal(1, log.Count("enter:train"));
         Assert.Equal(-Vector3.UnitZ, log.EnterNormals[log.Events.FindAll(e => e.StartsWith("enter")).IndexOf("enter:train")]);
+    }
+
+    [Fact]
+    public void Switching_a_body_between_kinematic_and_dynamic_takes_effect_at_the_next_step()
+    {
+        var engine = new Engine();
+        engine.Physics.Gravity = new Vector3(0, -40, 0);
+        Box("ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var (go, body, log) = Runner(new Vector3(0, 3, 0));
+        body.IsKinematic = true;
+        Run(engine, 10);
+        Assert.Equal(3f, go.Transform.Position.Y);
+
+        body.IsKinematic = false;
+        Run(engine, 40);
+        Assert.Equal(0.885f, go.Transform.Position.Y, 3);
+        Assert.Equal(1, log.Count("enter:ground"));
+
+        // Kinematic again: no solid contact with a collider without a body, so the pair ends.
+        body.IsKinematic = true;
+        Run(engine, 2);
+        Assert.Equal("exit:ground", log.Events[^1]);
     }
 
     [Fact]

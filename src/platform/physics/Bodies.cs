@@ -26,7 +26,6 @@ public enum ForceMode
 public sealed class Rigidbody : Component
 {
     private float _mass = 1f;
-    private bool _isKinematic;
 
     public Vector3 Velocity { get; set; }
 
@@ -39,18 +38,7 @@ public sealed class Rigidbody : Component
     public bool UseGravity { get; set; } = true;
 
     /// <summary>A kinematic body is moved only by code; it still reports contacts.</summary>
-    public bool IsKinematic
-    {
-        get => _isKinematic;
-        set
-        {
-            if (_isKinematic != value)
-            {
-                _isKinematic = value;
-                GameObject.Engine?.Physics.BodyKindChanged();
-            }
-        }
-    }
+    public bool IsKinematic { get; set; }
 
     public bool FreezeRotation { get; set; } = true;
 

@@ -77,8 +77,6 @@ public sealed class PhysicsWorld
     /// <summary>Pairs touching or overlapping after the last step.</summary>
     public int ContactCount => _pairs.Count;
 
-    internal void BodyKindChanged() => _topology++;
-
     internal void SetBodyLive(Rigidbody body, bool live)
     {
         _topology++;
@@ -108,6 +106,7 @@ public sealed class PhysicsWorld
 
             slot.Live = true;
             slot.HasLast = false;
+            slot.Dynamic = !body.IsKinematic;
         }
         else if (slot is not null)
         {
@@ -191,6 +190,7 @@ public sealed class PhysicsWorld
         }
 
         _step++;
+        NoteBodyKinds();
         CompactAndRefresh();
         PrepareBodies(dt);
         SortAndSweep();
@@ -206,6 +206,21 @@ public sealed class PhysicsWorld
         WriteBodies();
         UpdatePairs();
         Dispatch();
+    }
+
+    /// <summary>A body switched between kinematic and dynamic changes what carries its colliders.</summary>
+    private void NoteBodyKinds()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            bool kinematic = b.Body!.IsKinematic;
+            if (kinematic == b.Dynamic)
+            {
+                _topology++;
+                b.Dynamic = !kinematic;
+            }
+        }
     }
 
     private void CompactAndRefresh()
@@ -328,7 +343,6 @@ public sealed class PhysicsWorld
         {
             var b = _bodies[i];
             var rb = b.Body!;
-            b.Dynamic = !rb.IsKinematic;
             b.Base = rb.Transform.Position;
             b.Thickness = float.PositiveInfinity;
             b.TriggerThickness = float.PositiveInfinity;
