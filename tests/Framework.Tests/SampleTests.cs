@@ -45,7 +45,7 @@ public class SampleTests
 
     private static TestWorld Launch(string dataFolder)
     {
-        var world = new TestWorld(new FolderPreferenceStore(dataFolder));
+        var world = new TestWorld(new FilePreferenceStore(dataFolder));
         var table = new LocalisationData();
         table.AddLanguage("English", "en");
         table.AddLanguage("German", "de");
@@ -93,7 +93,7 @@ public class SampleTests
 
             // the app quits; a new process starts over the same data folder
             world.Engine.Shutdown();
-            Assert.True(File.Exists(Path.Combine(dataFolder, "prefs.tsv")));
+            Assert.True(File.Exists(Path.Combine(dataFolder, FilePreferenceStore.DefaultFileName)));
 
             var relaunched = Launch(dataFolder);
             var again = GameManager.Instance!;
