@@ -37,7 +37,7 @@ public sealed class LocalisableText
             return GlobalLocalisation.FormatText(Data, parameters) ?? Data;
         }
 
-        return Data == null ? null : string.Format(System.Globalization.CultureInfo.InvariantCulture, Data, parameters);
+        return Data == null ? null : TextFormat.Fill(Data, parameters);
     }
 
     public LocalisableText Copy() => new() { IsLocalised = IsLocalised, Data = Data };

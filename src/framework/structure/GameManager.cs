@@ -27,6 +27,9 @@ public readonly record struct MinMax(int Min, int Max);
 public class GameManager : SingletonPersistant<GameManager>
 {
     private readonly Messenger _messenger = new();
+
+    // One frame message for the whole run: it carries no data, so the pump does not allocate every frame.
+    private readonly UpdateMessage _updateMessage = new();
     private float _backGroundAudioVolume = 1f;
     private float _effectAudioVolume = 1f;
     private Vector2 _resolution;
@@ -373,7 +376,8 @@ public class GameManager : SingletonPersistant<GameManager>
     /// <summary>Every frame: queue an <see cref="UpdateMessage"/> (kept only while someone listens for it) and deliver the queue.</summary>
     public override void Update()
     {
-        _messenger.QueueMessage(new UpdateMessage());
+        _updateMessage.SendMode = SendModeType.SendToAll;
+        _messenger.QueueMessage(_updateMessage);
         _messenger.ProcessQueue();
     }
 

@@ -5,7 +5,7 @@ namespace RailRush.Framework.Structure;
 /// <summary>
 /// Base of the framework's manager components. The first instance created becomes <see cref="Instance"/>
 /// and runs <see cref="GameSetup"/> at once; a later one destroys its own scene object. The app pause and quit hooks
-/// and the destruction of the live instance call <see cref="SaveState"/>.
+/// and the destruction of the live instance call <see cref="SaveState"/> on the live instance.
 /// </summary>
 /// <remarks>
 /// <see cref="Instance"/> is class-wide, and so is one engine world per process in the game. Where several engine
@@ -41,18 +41,35 @@ public abstract class Singleton<T> : Component
         }
     }
 
+    /// <summary>True for the instance that ran <see cref="GameSetup"/>; a duplicate waiting for its destruction is not.</summary>
+    private bool IsLiveInstance => ReferenceEquals(Instance, this);
+
     public override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this))
+        if (IsLiveInstance)
         {
             SaveState();
             GameDestroy();
         }
     }
 
-    public override void OnApplicationQuit() => SaveState();
+    // A duplicate lives until the end of its frame; saving from it would overwrite the live instance's
+    // state with values it never set up.
+    public override void OnApplicationQuit()
+    {
+        if (IsLiveInstance)
+        {
+            SaveState();
+        }
+    }
 
-    public override void OnApplicationPause(bool paused) => SaveState();
+    public override void OnApplicationPause(bool paused)
+    {
+        if (IsLiveInstance)
+        {
+            SaveState();
+        }
+    }
 
     /// <summary>Runs once, when this becomes the live instance.</summary>
     protected virtual void GameSetup()

@@ -161,6 +161,16 @@ public class GlobalLocalisationTests
     }
 
     [Fact]
+    public void A_text_with_broken_placeholders_is_shown_unformatted_with_a_warning()
+    {
+        var world = new TestWorld();
+        world.Engine.Resources.Add("Localisation", Table("Score", ("English", "Score: {points}")));
+        Assert.Equal("Score: {points}", LocalisableText.CreateLocalised("Score").FormatValue(3));
+        Assert.Equal("Lives {1}", LocalisableText.CreateNonLocalised("Lives {1}").FormatValue(3));
+        Assert.Equal(2, world.Warnings.Count(w => w.StartsWith("Localisation: the text", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Item_names_use_their_key_or_fall_back_to_kind_and_number()
     {
         var world = new TestWorld();

@@ -67,6 +67,18 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void A_quit_in_the_frame_a_second_game_manager_arrives_keeps_the_first_ones_launch_counters()
+    {
+        var store = new MemoryPreferenceStore();
+        var world = new TestWorld(store);
+        world.Engine.Scenes.Register("again", _ => new GameObject("SecondGameManager").AddComponent<GameManager>());
+        world.StartGameManager().TimesLevelsPlayed = 4;
+        world.Engine.LoadSceneNow("again"); // the newcomer's destruction waits for the end of the frame
+        world.Engine.Shutdown();
+        Assert.Equal((1, 4, 1), (store.GetInt("TimesGamePlayed"), store.GetInt("TimesLevelsPlayed"), store.GetInt("TimesPlayedForRatingPrompt")));
+    }
+
+    [Fact]
     public void The_game_manager_survives_a_scene_load()
     {
         var world = new TestWorld();
