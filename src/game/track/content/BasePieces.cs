@@ -76,7 +76,9 @@ internal static class BasePieces
 
         Visual(root, "ground", lit);
         Visual(root, "lights", glow, 1.1f);
+        // The runner's landings end the jump pose only on surfaces tagged as running surfaces.
         var floor = root.CreateChild("floor", new Vector3(0f, -0.5f, length * 0.5f));
+        floor.Tag = "wall";
         floor.AddComponent(new BoxCollider { Size = new Vector3(12f, 1f, length) });
         return root;
     }
