@@ -22,8 +22,9 @@ public sealed class LocalisationCsvException : FormatException
 /// Comma-separated import and export of a <see cref="LocalisationData"/> (RFC 4180).
 /// <para>
 /// Layout: a header record <c>Key,Description,&lt;language&gt;,...</c>, where each language cell is the language's
-/// name followed by its code in square brackets (<c>English [en]</c>; just the name when the code is empty); then one
-/// record per entry: key, description, one text per language in header order. Records end with CRLF. A field that
+/// name followed by its code in square brackets (<c>English [en]</c>; just the name when the code is empty, unless the
+/// name itself ends in a bracket); then one record per entry: key, description, one text per language in header
+/// order. Records end with CRLF. A field that
 /// contains a comma, a double quote, a line break or leading or trailing white space is enclosed in double quotes,
 /// with each double quote inside it doubled; every other field is written as it is. Texts therefore round-trip
 /// exactly, line breaks (LF or CRLF) and non-Latin scripts included. The file is UTF-8 with a byte-order mark, so
@@ -143,8 +144,9 @@ public static class LocalisationCsv
         return data;
     }
 
+    // A name that itself ends in "]" keeps an empty code in brackets, or it would read back as a name and a code.
     internal static string FormatLanguage(Language language) =>
-        string.IsNullOrEmpty(language.Code) ? language.Name : $"{language.Name} [{language.Code}]";
+        string.IsNullOrEmpty(language.Code) && !language.Name.EndsWith(']') ? language.Name : $"{language.Name} [{language.Code}]";
 
     internal static Language ParseLanguage(string cell)
     {

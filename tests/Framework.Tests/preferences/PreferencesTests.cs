@@ -50,22 +50,35 @@ public class PreferencesTests
     }
 
     [Fact]
-    public void CheckAndSetFlag_waits_for_its_prerequisite_then_is_true_exactly_once()
+    public void CheckAndSetFlag_waits_for_its_prerequisite_then_is_true_exactly_once_and_saved()
     {
-        _ = new TestWorld();
-        Assert.False(PreferencesFactory.CheckAndSetFlag("A", "B"));
-        Assert.False(PreferencesFactory.HasKey("A"));
+        var folder = Directory.CreateTempSubdirectory("railrush-flags-").FullName;
+        try
+        {
+            var store = new FilePreferenceStore(folder);
+            _ = new TestWorld(store);
+            Assert.False(PreferencesFactory.CheckAndSetFlag("A", "B"));
+            Assert.False(PreferencesFactory.HasKey("A"));
 
-        PreferencesFactory.SetFlag("B");
-        Assert.True(PreferencesFactory.IsFlagSet("B"));
-        Assert.True(PreferencesFactory.CheckAndSetFlag("A", "B"));
-        Assert.False(PreferencesFactory.CheckAndSetFlag("A", "B"));
-        Assert.False(PreferencesFactory.CheckAndSetFlag("A"));
-        Assert.True(PreferencesFactory.IsFlagSet("A"));
+            PreferencesFactory.SetFlag("B");
+            Assert.True(PreferencesFactory.IsFlagSet("B"));
+            Assert.True(store.HasUnsavedChanges); // setting a flag does not save
 
-        PreferencesFactory.ClearFlag("A");
-        Assert.False(PreferencesFactory.HasKey("A"));
-        Assert.True(PreferencesFactory.CheckAndSetFlag("A", ""));
+            Assert.True(PreferencesFactory.CheckAndSetFlag("A", "B"));
+            Assert.False(store.HasUnsavedChanges); // the run-once mark is durable at once
+            Assert.Equal(1, new FilePreferenceStore(folder).GetInt("A"));
+            Assert.False(PreferencesFactory.CheckAndSetFlag("A", "B"));
+            Assert.False(PreferencesFactory.CheckAndSetFlag("A"));
+            Assert.True(PreferencesFactory.IsFlagSet("A"));
+
+            PreferencesFactory.ClearFlag("A");
+            Assert.False(PreferencesFactory.HasKey("A"));
+            Assert.True(PreferencesFactory.CheckAndSetFlag("A", ""));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Theory]

@@ -107,11 +107,12 @@ public class LocalisationDataTests
         data.AddLanguage("English", "en");
         data.AddLanguage("Chinese (Simplified)", "zh-Hans");
         data.AddLanguage("NoCode", "");
+        data.AddLanguage("Pig Latin [joke]", "");
         for (int i = 0; i < texts.Length; i++)
         {
             var entry = data.AddEntry("key " + i + (i % 3 == 0 ? ", odd" : ""));
             entry.Description = texts[(i + 1) % texts.Length];
-            entry.Languages = [texts[i], texts[(i + 5) % texts.Length], texts[(i + 7) % texts.Length]];
+            entry.Languages = [texts[i], texts[(i + 5) % texts.Length], texts[(i + 7) % texts.Length], texts[(i + 11) % texts.Length]];
         }
 
         string csv = LocalisationCsv.WriteToString(data);

@@ -231,27 +231,40 @@ public class GameManagerTests
         Assert.Equal(3, gm.GameObject.GetComponents<AudioSource>().Length);
     }
 
-    [Fact]
-    public void Identifier_base_prefixes_scenes_and_resources_with_fallback()
+    public static TheoryData<string?, bool, string, string[]> IdentifierBaseCases => new()
+    {
+        // identifier base (null: no game manager), fallback, scene "Menu" becomes, resource paths tried for "GameConfiguration"
+        { "Kids", true, "Kids-Menu", ["Kids/GameConfiguration", "GameConfiguration", "Default/GameConfiguration"] },
+        { "Kids", false, "Kids-Menu", ["Kids/GameConfiguration"] },
+        { "", true, "Menu", ["GameConfiguration", "Default/GameConfiguration"] },
+        { "", false, "Menu", ["GameConfiguration"] }, // no base: the plain name even without fallback
+        { null, true, "Menu", ["GameConfiguration", "Default/GameConfiguration"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(IdentifierBaseCases))]
+    public void Identifier_base_prefixes_scenes_and_resource_lookups(string? identifierBase, bool fallback, string scene, string[] tried)
     {
         var world = new TestWorld();
-        Assert.Null(GameManager.GetIdentifierBase());
-        Assert.Equal("Menu", GameManager.GetIdentifierScene("Menu"));
+        if (identifierBase != null)
+        {
+            world.StartGameManager(m => m.IdentifierBase = identifierBase);
+        }
 
+        Assert.Equal(identifierBase is null or "" ? null : identifierBase, GameManager.GetIdentifierBase());
+        Assert.Equal(scene, GameManager.GetIdentifierScene("Menu"));
+        var paths = new List<string>();
+        world.Engine.Resources.AddProvider((path, _) => { paths.Add(path); return null; });
+        Assert.Null(GameManager.LoadResource<GameConfiguration>("GameConfiguration", fallback));
+        Assert.Equal(tried, paths);
+    }
+
+    [Fact]
+    public void The_identifier_base_resource_wins_over_the_plain_one_which_wins_over_the_default()
+    {
+        var world = new TestWorld();
         world.StartGameManager(m => m.IdentifierBase = "Kids");
-        Assert.Equal("Kids", GameManager.GetIdentifierBase());
-        Assert.Equal("Kids-Menu", GameManager.GetIdentifierScene("Menu"));
-
         var resources = world.Engine.Resources;
-        var tried = new List<string>();
-        resources.AddProvider((path, _) => { tried.Add(path); return null; });
-        Assert.Null(GameManager.LoadResource<GameConfiguration>("GameConfiguration"));
-        Assert.Equal(new[] { "Kids/GameConfiguration", "GameConfiguration", "Default/GameConfiguration" }, tried);
-
-        tried.Clear();
-        Assert.Null(GameManager.LoadResource<GameConfiguration>("GameConfiguration", fallback: false));
-        Assert.Equal(new[] { "Kids/GameConfiguration" }, tried);
-
         var plain = new GameConfiguration();
         var own = new GameConfiguration();
         resources.Add("Default/GameConfiguration", new GameConfiguration());
@@ -259,18 +272,6 @@ public class GameManagerTests
         Assert.Same(plain, GameManager.LoadResource<GameConfiguration>("GameConfiguration"));
         resources.Add("Kids/GameConfiguration", own);
         Assert.Same(own, GameManager.LoadResource<GameConfiguration>("GameConfiguration"));
-    }
-
-    [Fact]
-    public void Without_an_identifier_base_resources_are_looked_up_by_plain_name()
-    {
-        var world = new TestWorld();
-        world.StartGameManager(m => m.IdentifierBase = "");
-        var tried = new List<string>();
-        world.Engine.Resources.AddProvider((path, _) => { tried.Add(path); return null; });
-        GameManager.LoadResource<GameConfiguration>("X", fallback: false);
-        GameManager.LoadResource<GameConfiguration>("Y");
-        Assert.Equal(new[] { "X", "Y", "Default/Y" }, tried);
     }
 
     [Fact]
