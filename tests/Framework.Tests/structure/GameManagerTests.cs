@@ -31,7 +31,7 @@ public class GameManagerTests
         Assert.True(gm.IsUserInteractionEnabled);
         Assert.False(gm.IsSplashScreenShown);
         Assert.Equal((1, 0, 1), (gm.TimesGamePlayed, gm.TimesLevelsPlayed, gm.TimesPlayedForRatingPrompt));
-        Assert.Equal(GameManager.Instance!.GetType().FullName, gm.TypeName);
+        Assert.Equal("RailRush.Framework.Structure.GameManager", gm.TypeName);
 
         Assert.NotNull(gm.Player);
         Assert.Equal(0, gm.Player!.Number);
@@ -350,6 +350,24 @@ public class GameManagerTests
         var world = new TestWorld();
         world.StartGameManager(configure);
         Assert.Contains((level, text), world.Log);
+    }
+
+    [Fact]
+    public void Setup_logs_in_its_step_order()
+    {
+        var world = new TestWorld();
+        world.StartGameManager(m =>
+        {
+            m.SecurePreferences = true;
+            m.PlayerSetupMode = GameItemSetupMode.Specified;
+            m.AutoCreateWorlds = true;
+            m.AutoCreateLevels = true;
+            m.AutoCreateCharacters = true;
+            m.CharacterSetupMode = GameItemSetupMode.Specified; // replaced by the obsolete switch: no error
+        });
+        string[] starts = ["You have not set a custom pass phrase", "Player 'Specified'", "GameManager World", "GameManager Level", "GameManager Character"];
+        Assert.Equal(starts.Length, world.Log.Count);
+        Assert.All(starts.Zip(world.Log), pair => Assert.StartsWith(pair.First, pair.Second.Text, StringComparison.Ordinal));
     }
 
     [Fact]
