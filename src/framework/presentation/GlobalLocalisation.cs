@@ -219,7 +219,7 @@ public static class GlobalLocalisation
         return text == null && missingReturnsKey ? key : text;
     }
 
-    /// <summary>The key's text with its {0}, {1}, ... placeholders filled (a malformed text unformatted); nothing when there is no text.</summary>
+    /// <summary>The key's text with its {0}, {1}, ... format items filled (a malformed text unformatted); nothing when there is no text.</summary>
     public static string? FormatText(string? key, params object?[] parameters)
     {
         string? text = GetText(key);

@@ -29,7 +29,7 @@ public sealed class LocalisableText
         return GlobalLocalisation.GetText(Data, language) ?? Data;
     }
 
-    /// <summary>Localised: the key's text with its placeholders filled (the key itself when there is no text); fixed: the text filled.</summary>
+    /// <summary>Localised: the key's text with its format items filled (the key itself when there is no text); fixed: the text filled.</summary>
     public string? FormatValue(params object?[] parameters)
     {
         if (IsLocalised)

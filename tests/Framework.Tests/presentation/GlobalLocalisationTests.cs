@@ -161,7 +161,7 @@ public class GlobalLocalisationTests
     }
 
     [Fact]
-    public void A_text_with_broken_placeholders_is_shown_unformatted_with_a_warning()
+    public void A_text_with_broken_format_items_is_shown_unformatted_with_a_warning()
     {
         var world = new TestWorld();
         world.Engine.Resources.Add("Localisation", Table("Score", ("English", "Score: {points}")));
