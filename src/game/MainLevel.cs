@@ -7,7 +7,7 @@ using RailRush.Platform;
 
 namespace RailRush.Game;
 
-/// <summary>Builds the scene "mainlv": light, camera, ground, the store, the sound manager, the runner and its input.</summary>
+/// <summary>Builds the scene "mainlv": light, camera, the store, the sound manager, the runner, its input, the start screen and the track.</summary>
 public static class MainLevel
 {
     public static void Build(Engine engine)
@@ -16,7 +16,7 @@ public static class MainLevel
         TrackScene.Build(engine);
     }
 
-    /// <summary>Everything of the scene but the track: the runner on a plain ground, with its store, sounds, input, camera and play button.</summary>
+    /// <summary>Everything of the scene but the track (which the runner runs on): the runner with its store, sounds, input, camera and start screen.</summary>
     public static void BuildRunnerWorld(Engine engine)
     {
         var lighting = engine.Lighting;
@@ -36,17 +36,7 @@ public static class MainLevel
         cameraObject.AddComponent<Camera>().FarClip = 300f;
         cameraObject.AddComponent<SimpleFollowCamera>();
 
-        var ground = new GameObject("ground");
-        ground.Transform.Position = new Vector3(0f, -0.05f, 150f);
-        ground.Transform.LocalScale = new Vector3(12f, 0.1f, 320f);
-        ground.AddComponent<MeshRenderer>().Color = new Color(0.45f, 0.42f, 0.38f);
-        ground.AddComponent<BoxCollider>();
-        ground.Tag = "wall";
-
-        var starter = new GameObject("RunStarter").AddComponent<RunStarter>();
-        var canvas = UiBuilder.Canvas("menucanvas", new Vector2(1280f, 720f));
-        var play = UiBuilder.Button(canvas, "btnplay", "PLAY", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(260f, 90f), new Color(0.95f, 0.55f, 0.1f), starter.Playdelay);
-        starter.btnplay = play.GameObject;
+        MenuScreen.Build(new GameObject("RunStarter").AddComponent<RunStarter>());
         GameState.Register(engine);
     }
 }

@@ -223,6 +223,7 @@ public sealed class RunnerMoveTests
         Manageritem.baycoin = flying;
         world.Runner.delayleftright = afterFlight;
         Playermuving.speedmuving = 0f;
+        world.Runner.capsule!.Enabled = false; // the clamps alone, without the floor pushing back
         world.Runner.Transform.Position = new Vector3(x, y, 5f);
         world.Step();
         Assert.Equal(clampedX, world.Position.X, 4);

@@ -18,7 +18,7 @@ internal sealed class RunnerWorld
         ResetClassWideState();
         Engine = new Engine(new EngineOptions { Seed = seed, Preferences = store });
         GameScenes.Register(Engine);
-        Engine.Scenes.Register(RunnerOnly, MainLevel.BuildRunnerWorld);
+        Engine.Scenes.Register(RunnerOnly, BuildRunnerOnGround);
         Engine.LoadSceneNow(scene);
         Step();
     }
@@ -41,11 +41,31 @@ internal sealed class RunnerWorld
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
 
-    /// <summary>Starts a run as the play button does, and places the runner where moves are read.</summary>
-    public void StartRun(float z = 5f, float x = 0f)
+    public RunStarter Starter => Engine.Objects.First(o => o.Name == "RunStarter").GetComponent<RunStarter>()!;
+
+    /// <summary>
+    /// Starts a run as the play button does, and places the runner where moves are read. Unless asked for,
+    /// the start sequence's time scale and speed ramp are undone, so that a test sees the plain run at speed 5.
+    /// </summary>
+    public void StartRun(float z = 5f, float x = 0f, bool startSequence = false)
     {
         Assert.True(Engine.Ui.PressButton("btnplay"));
+        if (!startSequence)
+        {
+            Starter.StopAllRoutines();
+            Engine.Clock.TimeScale = 1f;
+        }
+
         Runner.Transform.Position = new Vector3(x, 0.97f, z);
+    }
+
+    /// <summary>The runner's part of the scene on one long floor like the track's, without the track's pieces.</summary>
+    private static void BuildRunnerOnGround(Engine engine)
+    {
+        MainLevel.BuildRunnerWorld(engine);
+        var ground = new GameObject("floor") { Tag = "wall" };
+        ground.Transform.Position = new Vector3(0f, -0.5f, 150f);
+        ground.AddComponent(new BoxCollider { Size = new Vector3(12f, 1f, 320f) });
     }
 
     public static void ResetClassWideState()

@@ -46,12 +46,14 @@ public static class RunnerRig
         checkdie.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 1.6f, 0.6f), IsTrigger = true });
         runner.checkdie = checkdie;
 
+        // The models wait in the menu pose (beside the start line, facing the camera); a run puts the shown
+        // one on the start line under the runner.
         var models = new GameObject[CharacterNames.Length];
         for (int i = 0; i < models.Length; i++)
         {
             var model = CharacterModels.Create(CharacterNames[i]);
             model.Transform.SetParent(root.Transform, false);
-            model.Transform.LocalPosition = FeetOffset;
+            model.Transform.LocalPosition = Playermuving.MenuPosePosition - StartPosition;
             model.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
             models[i] = model;
         }

@@ -1,3 +1,4 @@
+using System.Collections;
 using RailRush.Game.Runner;
 using RailRush.Platform;
 
@@ -5,11 +6,22 @@ namespace RailRush.Game.Shell;
 
 /// <summary>
 /// Starts a run from the play button, as the game flow will: the run is on at speed 5 and the model turns
-/// toward the track. It also starts the music, as the flow does once loading is over.
+/// toward the track. Until the camera rig exists, a stand-in of the rig's start sequence follows: the runner
+/// goes onto the start line, the starting time scale is set and the early ramp takes the speed from 5 to 16.
+/// It also starts the music, as the flow does once loading is over.
 /// </summary>
 public sealed class RunStarter : Component
 {
+    /// <summary>Frames of the stand-in start ramp: enough to take the speed from 5 to 16.</summary>
+    public const int StartRampFrames = 11;
+
+    /// <summary>The stand-in ramp raises the speed only from below this z, as the rig's ramp does.</summary>
+    public const float StartRampMaxZ = 10f;
+
     public GameObject? btnplay;
+
+    /// <summary>The menu shown until a run starts (title and play button).</summary>
+    public GameObject? panelmain;
 
     public override void Start() => Soundmanager.soundmanager?.PlayBackgroudSound();
 
@@ -25,5 +37,34 @@ public sealed class RunStarter : Component
         Playermuving.speedmuving = 5f;
         runner.muvingtomodelonthestart();
         btnplay?.SetActive(false);
+        panelmain?.SetActive(false);
+        CameraRigStartStandIn(runner);
+    }
+
+    /// <summary>
+    /// Stand-in for the camera rig's start sequence, which the follow camera will own: the runner onto the
+    /// start line, time scale 0.8 (0.6 while no game has been lost: the tutorial run), and the start ramp.
+    /// </summary>
+    private void CameraRigStartStandIn(Playermuving runner)
+    {
+        runner.intheplaysceenmain();
+        Time.TimeScale = Prefs.HasKey("hd") ? 0.8f : 0.6f;
+        if (runner.Transform.Position.Z < StartRampMaxZ)
+        {
+            StartRoutine(StartRampStandIn());
+        }
+    }
+
+    /// <summary>Stand-in for the rig's start ramp: once a frame, +1 to the run speed while it is at most 15.</summary>
+    public static IEnumerator StartRampStandIn()
+    {
+        for (int step = 0; step < StartRampFrames; step++)
+        {
+            yield return Wait.Seconds(0.002f);
+            if (Playermuving.speedmuving <= 15f)
+            {
+                Playermuving.speedmuving += 1f;
+            }
+        }
     }
 }
