@@ -65,6 +65,7 @@ public sealed class RunnerSetupTests
     {
         var world = new RunnerWorld();
         var model = world.Runner.playermodol!;
+        Assert.InRange(Vector3.Distance(Playermuving.MenuPosePosition, model.Transform.Position), 0f, 0.01f); // no jump when the idle pose comes
         model.Transform.Position = new Vector3(3f, 0f, -2f);
         world.StepSeconds(19.5f);
         Assert.Equal(3f, model.Transform.Position.X, 4);
