@@ -178,4 +178,33 @@ public class TrackObstacleTests
         Assert.Contains(tags, c => goodCPU.IsObstacle(c.GameObject.Tag));
         Assert.All(tags, c => Assert.False(c.IsTrigger));
     }
+
+    // The runner's height band in its lane: its top while rolling, and its feet near the top of a jump.
+    private const float RolledTop = 1.1f;
+    private const float JumpClearance = 2.4f;
+
+    [Theory]
+    [InlineData("makeembars_smore", "jump")]
+    [InlineData("makeembars_big", "roll")]
+    [InlineData("makeembars_biger", "roll")]
+    public void Every_barrier_leaves_a_way_past_in_its_lane(string kind, string way)
+    {
+        using var world = new TrackWorld();
+        world.Step();
+        var piece = world.Track.createemty(kind, TrackLane.betten, "none")!;
+        float lowest = float.MaxValue, highest = float.MinValue;
+        var boxes = new List<BoxCollider>();
+        piece.GetComponentsInChildren(boxes);
+        foreach (var box in boxes.Where(b => goodCPU.IsObstacle(b.GameObject.Tag)))
+        {
+            var center = box.Transform.TransformPoint(box.Center);
+            if (MathF.Abs(center.X) - (box.Size.X / 2f) < Playermuving.CapsuleRadius)
+            {
+                lowest = MathF.Min(lowest, center.Y - (box.Size.Y / 2f));
+                highest = MathF.Max(highest, center.Y + (box.Size.Y / 2f));
+            }
+        }
+
+        Assert.True(way == "jump" ? highest <= JumpClearance : lowest >= RolledTop, $"{kind}: blocks from {lowest} to {highest}");
+    }
 }

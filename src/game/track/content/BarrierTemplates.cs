@@ -24,9 +24,12 @@ internal static class BarrierTemplates
     public static GameObject HighBarrier(float pivotY) =>
         Barrier("thanhchancao", pivotY, plankBottom: 1.3f, plankTop: 2.3f, postTop: 2.4f, Yellow, Black);
 
-    /// <summary>A full-height wall of boards the runner must go round.</summary>
+    /// <summary>
+    /// A tall gate on long legs: too high to jump, rolled under. It cannot be a wall to go round, because
+    /// one group sets it between two standing trains with no other way through.
+    /// </summary>
     public static GameObject TallBarrier(float pivotY) =>
-        Barrier("thanhchancaolon", pivotY, plankBottom: 0.15f, plankTop: 2.8f, postTop: 2.9f, Red, White);
+        Barrier("thanhchancaolon", pivotY, plankBottom: 1.5f, plankTop: 2.9f, postTop: 3.0f, Red, White);
 
     private static GameObject Barrier(string name, float pivotY, float plankBottom, float plankTop, float postTop, Color a, Color b)
     {
@@ -48,9 +51,9 @@ internal static class BarrierTemplates
             lit.Span(new Vector3(x0, plankBottom, -0.2f) + off, new Vector3(x0 + width, plankTop, -0.1f) + off, i % 2 == 0 ? a : b);
         }
 
-        if (plankTop - plankBottom > 1.5f)
+        if (plankTop > 2.6f)
         {
-            // Tall boards: a sign with a warning lamp on top.
+            // Tall gates: a sign with a warning lamp on top.
             lit.Span(new Vector3(-0.4f, plankTop, -0.2f) + off, new Vector3(0.4f, plankTop + 0.12f, -0.1f) + off, Black);
             var glow = new TrackMeshBuilder().Cylinder(new Vector3(0f, plankTop + 0.22f, -0.15f) + off, 0.12f, 0.16f, Vector3.UnitY, Hex("#ff8a1f"));
             Visual(root, "lamp", glow, 1.2f);
