@@ -44,18 +44,14 @@ internal sealed class RunnerWorld
     public RunStarter Starter => Engine.Objects.First(o => o.Name == "RunStarter").GetComponent<RunStarter>()!;
 
     /// <summary>
-    /// Starts a run as the play button does, and places the runner where moves are read. Unless asked for,
-    /// the start sequence's time scale and speed ramp are undone, so that a test sees the plain run at speed 5.
+    /// Starts a run as the play button does, and places the runner where moves are read. The start
+    /// sequence's time scale and speed ramp are undone, so that a test sees the plain run at speed 5.
     /// </summary>
-    public void StartRun(float z = 5f, float x = 0f, bool startSequence = false)
+    public void StartRun(float z = 5f, float x = 0f)
     {
         Assert.True(Engine.Ui.PressButton("btnplay"));
-        if (!startSequence)
-        {
-            Starter.StopAllRoutines();
-            Engine.Clock.TimeScale = 1f;
-        }
-
+        Starter.StopAllRoutines();
+        Engine.Clock.TimeScale = 1f;
         Runner.Transform.Position = new Vector3(x, 0.97f, z);
     }
 
