@@ -26,6 +26,21 @@ public sealed class RunnerStartTests
         Assert.Equal((0, 0), (taps.alow, taps.alow1));
     }
 
+    [Fact]
+    public void Play_waits_for_the_track_to_finish_putting_its_groups_together()
+    {
+        var world = new RunnerWorld(scene: GameScenes.Main);
+        world.Step();
+        Assert.Null(world.Engine.Ui.FindButton("btnplay"));
+        Assert.True(world.Engine.Objects.First(o => o.Name == "loading").ActiveInHierarchy);
+
+        world.StartRun(z: 0f);
+
+        Assert.True(Playermuving.isplay);
+        Assert.True(RailRush.Game.Track.Makesupway.makemap!.StartupDone);
+        Assert.False(world.Engine.Objects.First(o => o.Name == "loading").ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData(false, 0.6f)]
     [InlineData(true, 0.8f)]

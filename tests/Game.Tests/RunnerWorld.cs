@@ -49,6 +49,12 @@ internal sealed class RunnerWorld
     /// </summary>
     public void StartRun(float z = 5f, float x = 0f)
     {
+        // The play button shows once the track has finished putting its groups together.
+        for (int frame = 0; frame < 1200 && Engine.Ui.FindButton("btnplay") is null; frame++)
+        {
+            Step();
+        }
+
         Assert.True(Engine.Ui.PressButton("btnplay"));
         Starter.StopAllRoutines();
         Engine.Clock.TimeScale = 1f;

@@ -42,7 +42,13 @@ public static class MenuScreen
         caption.Outline = true;
         caption.EffectColor = new Color(0.45f, 0.18f, 0f, 0.9f);
 
+        var loading = UiBuilder.Label(panel, "loading", "Loading…", 44f, anchor, position, ButtonSize);
+        loading.Outline = true;
+        loading.EffectColor = new Color(0.1f, 0.1f, 0.1f, 0.8f);
+
         starter.btnplay = play.GameObject;
+        starter.btnplayshadow = shadow.GameObject;
+        starter.loading = loading.GameObject;
         starter.panelmain = panel.GameObject;
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using RailRush.Game.Runner;
+using RailRush.Game.Track;
 using RailRush.Platform;
 
 namespace RailRush.Game.Shell;
@@ -20,15 +21,55 @@ public sealed class RunStarter : Component
 
     public GameObject? btnplay;
 
+    public GameObject? btnplayshadow;
+
+    /// <summary>Shown instead of the play button while the track is still being put together.</summary>
+    public GameObject? loading;
+
     /// <summary>The menu shown until a run starts (title and play button).</summary>
     public GameObject? panelmain;
 
-    public override void Start() => Soundmanager.soundmanager?.PlayBackgroudSound();
+    private bool _waitingForTrack = true;
+    private Makesupway? _track;
+
+    /// <summary>The track builds its groups over the first seconds; a run started earlier would meet them half placed.</summary>
+    public bool TrackReady => _track is null || _track.StartupDone;
+
+    public override void Start()
+    {
+        // This scene's own generator: the class-wide one may be left over from another world.
+        var generators = new List<Makesupway>(1);
+        Engine.Current.FindLive(generators);
+        _track = generators.Count > 0 ? generators[0] : null;
+        Soundmanager.soundmanager?.PlayBackgroudSound();
+        ShowPlayButton(TrackReady);
+    }
+
+    public override void Update()
+    {
+        if (_waitingForTrack && TrackReady)
+        {
+            ShowPlayButton(true);
+        }
+    }
+
+    private void ShowPlayButton(bool ready)
+    {
+        _waitingForTrack = !ready;
+        if (Playermuving.isplay)
+        {
+            return;
+        }
+
+        btnplay?.SetActive(ready);
+        btnplayshadow?.SetActive(ready);
+        loading?.SetActive(!ready);
+    }
 
     public void Playdelay()
     {
         var runner = Playermuving.player;
-        if (Playermuving.isplay || runner is null)
+        if (Playermuving.isplay || runner is null || !TrackReady)
         {
             return;
         }
