@@ -174,6 +174,24 @@ public class EngineLifecycleTests
         Assert.True(copied.WokeUp);
     }
 
+    [Fact]
+    public void Copies_have_their_own_animation_state()
+    {
+        _ = new Engine();
+        var template = new GameObject("train");
+        var animator = template.AddComponent<Animator>();
+        animator.SetBool("open", true);
+        animator.SetTrigger("go");
+
+        var copy = EngineObject.Instantiate(template).GetComponent<Animator>()!;
+        copy.SetBool("open", false);
+        copy.ConsumeTrigger("go");
+
+        Assert.True(animator.GetBool("open"));
+        Assert.True(animator.IsTriggerSet("go"));
+        Assert.False(copy.GetBool("open"));
+    }
+
     private sealed class Holder : Component
     {
         public GameObject? Own;

@@ -6,7 +6,8 @@ namespace RailRush.Platform;
 
 /// <summary>
 /// Deep-copies a hierarchy. Each component is copied field by field; references to objects inside the
-/// copied hierarchy are pointed at their copies, arrays and lists are copied (so copies never share them),
+/// copied hierarchy are pointed at their copies, arrays, lists, dictionaries and sets are copied (so copies never
+/// share them),
 /// and any other reference (meshes, clips, outside objects) is shared, as a template's settings are.
 /// </summary>
 internal static class ObjectCopier
@@ -100,7 +101,21 @@ internal static class ObjectCopier
 
                     field.SetValue(component, arrayCopy);
                     break;
-                case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                case IDictionary dictionary when IsGeneric(value, typeof(Dictionary<,>)) || IsGeneric(value, typeof(SortedDictionary<,>)):
+                    var comparer = value.GetType().GetProperty("Comparer")!.GetValue(value);
+                    var dictionaryCopy = (IDictionary)Activator.CreateInstance(value.GetType(), comparer)!;
+                    foreach (DictionaryEntry entry in dictionary)
+                    {
+                        dictionaryCopy.Add(entry.Key, entry.Value is EngineObject de && map.TryGetValue(de, out var md) ? md : entry.Value);
+                    }
+
+                    field.SetValue(component, dictionaryCopy);
+                    break;
+                case IEnumerable set when IsGeneric(value, typeof(HashSet<>)):
+                    var setComparer = value.GetType().GetProperty("Comparer")!.GetValue(value);
+                    field.SetValue(component, Activator.CreateInstance(value.GetType(), set, setComparer));
+                    break;
+                case IList list when IsGeneric(value, typeof(List<>)):
                     var listCopy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                     foreach (var item in list)
                     {
@@ -112,6 +127,9 @@ internal static class ObjectCopier
             }
         }
     }
+
+    private static bool IsGeneric(object value, Type definition) =>
+        value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == definition;
 
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
     {
