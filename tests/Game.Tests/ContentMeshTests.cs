@@ -1,4 +1,5 @@
 using System.Numerics;
+using RailRush.Game.Content;
 using RailRush.Game.Runner.Content;
 using RailRush.Platform;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RailRush.Game.Content;
 using RailRush.Platform;
 using static RailRush.Game.Track.Content.TrackParts;
 
@@ -35,7 +36,7 @@ internal static class BarrierTemplates
     {
         var root = Template(name);
         var off = new Vector3(0f, -pivotY, 0f);
-        var lit = new TrackMeshBuilder();
+        var lit = new MeshBuilder();
         foreach (float x in new[] { -1.1f, 1.1f })
         {
             lit.Span(new Vector3(x - 0.1f, 0f, -0.25f) + off, new Vector3(x + 0.1f, postTop, -0.05f) + off, Steel);
@@ -55,7 +56,7 @@ internal static class BarrierTemplates
         {
             // Tall gates: a sign with a warning lamp on top.
             lit.Span(new Vector3(-0.4f, plankTop, -0.2f) + off, new Vector3(0.4f, plankTop + 0.12f, -0.1f) + off, Black);
-            var glow = new TrackMeshBuilder().Cylinder(new Vector3(0f, plankTop + 0.22f, -0.15f) + off, 0.12f, 0.16f, Vector3.UnitY, Hex("#ff8a1f"));
+            var glow = new MeshBuilder().Cylinder(new Vector3(0f, plankTop + 0.22f, -0.15f) + off, 0.12f, 0.16f, Vector3.UnitY, Hex("#ff8a1f"));
             Visual(root, "lamp", glow, 1.2f);
         }
 
@@ -72,7 +73,7 @@ internal static class BarrierTemplates
     {
         var root = Template("cauduong");
         var off = new Vector3(0f, -pivotY, 0f);
-        var lit = new TrackMeshBuilder();
+        var lit = new MeshBuilder();
         lit.Span(new Vector3(-9f, 5.5f, -3f) + off, new Vector3(9f, 6.4f, 3f) + off, Concrete);
         lit.Span(new Vector3(-9f, 5.3f, -2.6f) + off, new Vector3(9f, 5.5f, 2.6f) + off, DarkConcrete);
         lit.Span(new Vector3(-9f, 6.4f, -3f) + off, new Vector3(9f, 7.2f, -2.8f) + off, Steel);
@@ -96,7 +97,7 @@ internal static class BarrierTemplates
     {
         var root = Template("caugach");
         var off = new Vector3(0f, -pivotY, 0f);
-        var lit = new TrackMeshBuilder();
+        var lit = new MeshBuilder();
         lit.Span(new Vector3(-9f, 5.2f, -2.5f) + off, new Vector3(9f, 6.6f, 2.5f) + off, Brick);
         lit.Span(new Vector3(-9f, 6.6f, -2.5f) + off, new Vector3(9f, 7.0f, -2.2f) + off, DarkConcrete);
         lit.Span(new Vector3(-9f, 6.6f, 2.2f) + off, new Vector3(9f, 7.0f, 2.5f) + off, DarkConcrete);
@@ -128,8 +129,8 @@ internal static class BarrierTemplates
     {
         var root = Template("giantinhieu");
         var off = new Vector3(0f, -pivotY, 0f);
-        var lit = new TrackMeshBuilder();
-        var glow = new TrackMeshBuilder();
+        var lit = new MeshBuilder();
+        var glow = new MeshBuilder();
         lit.Span(new Vector3(-4.6f, 1.3f, -0.4f) + off, new Vector3(4.6f, 2.5f, 0.4f) + off, Steel);
         for (int i = 0; i < 8; i++)
         {
@@ -165,7 +166,7 @@ internal static class BarrierTemplates
     {
         var root = Template("pCylinder14");
         var off = new Vector3(0f, -pivotY, 0f);
-        var lit = new TrackMeshBuilder();
+        var lit = new MeshBuilder();
         var wood = Hex("#6b4a2f");
         foreach (float x in new[] { -2.45f, 2.45f })
         {
@@ -190,7 +191,7 @@ internal static class BarrierTemplates
         lit.Box(new Vector3(1.25f, 0.8f, -0.06f) + off, new Vector3(0.5f, 0.4f, 0.02f), Yellow);
         lit.AttachTo(root, "pCylinder14");
 
-        var spark = new TrackMeshBuilder();
+        var spark = new MeshBuilder();
         spark.Box(new Vector3(0f, 0.8f, 0f) + off, new Vector3(4.7f, 0.16f, 0.16f), Hex("#7fe9ff"));
         foreach (float x in new[] { -2.0f, -0.6f, 0.9f, 2.1f })
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RailRush.Game.Content;
 using RailRush.Platform;
 using static RailRush.Game.Track.Content.TrackParts;
 
@@ -49,8 +50,8 @@ internal static class BasePieces
     {
         var root = new GameObject(name);
         var random = new RandomSource(seed);
-        var lit = new TrackMeshBuilder();
-        var glow = new TrackMeshBuilder();
+        var lit = new MeshBuilder();
+        var glow = new MeshBuilder();
         Railway(lit, length);
         switch (scenery)
         {
@@ -83,7 +84,7 @@ internal static class BasePieces
         return root;
     }
 
-    private static void Railway(TrackMeshBuilder m, float length)
+    private static void Railway(MeshBuilder m, float length)
     {
         m.Span(new Vector3(-4.3f, -0.12f, 0f), new Vector3(4.3f, 0.02f, length), Gravel);
         m.Span(new Vector3(-60f, -0.2f, 0f), new Vector3(-4.3f, -0.1f, length), Grass);
@@ -108,7 +109,7 @@ internal static class BasePieces
 
     private static Color PickColor(RandomSource r, Color[] palette) => palette[r.Range(0, palette.Length)];
 
-    private static void Lamp(TrackMeshBuilder m, TrackMeshBuilder glow, Vector3 foot, float height, float armTowardTrack)
+    private static void Lamp(MeshBuilder m, MeshBuilder glow, Vector3 foot, float height, float armTowardTrack)
     {
         var pole = Hex("#3e4248");
         m.Cylinder(foot + new Vector3(0f, height * 0.5f, 0f), 0.08f, height, Vector3.UnitY, pole, 6);
@@ -116,7 +117,7 @@ internal static class BasePieces
         glow.Box(foot + new Vector3(armTowardTrack, height - 0.18f, 0f), new Vector3(0.45f, 0.14f, 0.3f), LampGlow);
     }
 
-    private static void Tree(TrackMeshBuilder m, Vector3 foot, RandomSource r)
+    private static void Tree(MeshBuilder m, Vector3 foot, RandomSource r)
     {
         float h = Pick(r, 3f, 6.5f);
         m.Cylinder(foot + new Vector3(0f, h * 0.3f, 0f), 0.18f, h * 0.6f, Vector3.UnitY, Trunk, 6);
@@ -134,7 +135,7 @@ internal static class BasePieces
     }
 
     /// <summary>A block of flats whose track-facing side has a grid of windows, some lit.</summary>
-    private static void Building(TrackMeshBuilder m, TrackMeshBuilder glow, float side, float nearX, float z0, float z1, float height, RandomSource r)
+    private static void Building(MeshBuilder m, MeshBuilder glow, float side, float nearX, float z0, float z1, float height, RandomSource r)
     {
         float depth = Pick(r, 6f, 10f);
         float x0 = side * nearX;
@@ -160,7 +161,7 @@ internal static class BasePieces
         }
     }
 
-    private static void Buildings(TrackMeshBuilder m, TrackMeshBuilder glow, float length, float nearX, float minHeight, float maxHeight, RandomSource r)
+    private static void Buildings(MeshBuilder m, MeshBuilder glow, float length, float nearX, float minHeight, float maxHeight, RandomSource r)
     {
         foreach (float side in new[] { -1f, 1f })
         {
@@ -174,7 +175,7 @@ internal static class BasePieces
         }
     }
 
-    private static void Station(TrackMeshBuilder m, TrackMeshBuilder glow, float length, RandomSource r)
+    private static void Station(MeshBuilder m, MeshBuilder glow, float length, RandomSource r)
     {
         foreach (float side in new[] { -1f, 1f })
         {
@@ -200,7 +201,7 @@ internal static class BasePieces
         Buildings(m, glow, length, 11f, 8f, 18f, r);
     }
 
-    private static void CityWalls(TrackMeshBuilder m, TrackMeshBuilder glow, float length, RandomSource r)
+    private static void CityWalls(MeshBuilder m, MeshBuilder glow, float length, RandomSource r)
     {
         foreach (float side in new[] { -1f, 1f })
         {
@@ -232,7 +233,7 @@ internal static class BasePieces
         Buildings(m, glow, length, 7f, 12f, 26f, r);
     }
 
-    private static void Suburb(TrackMeshBuilder m, TrackMeshBuilder glow, float length, RandomSource r)
+    private static void Suburb(MeshBuilder m, MeshBuilder glow, float length, RandomSource r)
     {
         foreach (float side in new[] { -1f, 1f })
         {
@@ -257,7 +258,7 @@ internal static class BasePieces
         }
     }
 
-    private static void House(TrackMeshBuilder m, TrackMeshBuilder glow, float side, float nearX, float z, RandomSource r)
+    private static void House(MeshBuilder m, MeshBuilder glow, float side, float nearX, float z, RandomSource r)
     {
         float w = Pick(r, 6f, 8f);
         float d = Pick(r, 5f, 7f);
@@ -279,7 +280,7 @@ internal static class BasePieces
         m.Span(new Vector3(cx + (side * 0.5f) - 0.3f, h, z + 1f), new Vector3(cx + (side * 0.5f) + 0.3f, h + 1.8f, z + 1.6f), Hex("#7c4a3a"));
     }
 
-    private static void Market(TrackMeshBuilder m, TrackMeshBuilder glow, float length, RandomSource r)
+    private static void Market(MeshBuilder m, MeshBuilder glow, float length, RandomSource r)
     {
         foreach (float side in new[] { -1f, 1f })
         {
@@ -312,7 +313,7 @@ internal static class BasePieces
         Buildings(m, glow, length, 13f, 6f, 11f, r);
     }
 
-    private static void Park(TrackMeshBuilder m, TrackMeshBuilder glow, float length, RandomSource r)
+    private static void Park(MeshBuilder m, MeshBuilder glow, float length, RandomSource r)
     {
         foreach (float side in new[] { -1f, 1f })
         {
@@ -334,7 +335,7 @@ internal static class BasePieces
         m.Span(new Vector3(12f, -0.08f, length * 0.25f), new Vector3(24f, -0.04f, length * 0.7f), Hex("#4a90c8"));
     }
 
-    private static void Tunnel(TrackMeshBuilder m, TrackMeshBuilder glow, float length, RandomSource r)
+    private static void Tunnel(MeshBuilder m, MeshBuilder glow, float length, RandomSource r)
     {
         const float start = 15f;
         float end = length - 15f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RailRush.Game.Content;
 using RailRush.Platform;
 using static RailRush.Game.Track.Content.TrackParts;
 
@@ -20,7 +21,7 @@ internal static class PickupTemplates
         var root = Template("coin", "coin");
         root.AddComponent(new SphereCollider { Radius = 0.5f, IsTrigger = true });
         root.AddComponent<Chekdestroi>();
-        var disc = new TrackMeshBuilder()
+        var disc = new MeshBuilder()
             .Cylinder(Vector3.Zero, 0.42f, 0.1f, Vector3.UnitZ, Gold, 14)
             .Cylinder(Vector3.Zero, 0.3f, 0.14f, Vector3.UnitZ, PaleGold, 14)
             .Box(Vector3.Zero, new Vector3(0.08f, 0.34f, 0.16f), Gold)
@@ -29,7 +30,7 @@ internal static class PickupTemplates
         return root;
     }
 
-    private static GameObject Pickup(string name, string tag, TrackMeshBuilder icon, float tiltTowardRunner = 0f)
+    private static GameObject Pickup(string name, string tag, MeshBuilder icon, float tiltTowardRunner = 0f)
     {
         var root = Template(name, tag);
         root.AddComponent(new BoxCollider { Size = new Vector3(1.3f, 1.3f, 1.3f), IsTrigger = true });
@@ -38,7 +39,7 @@ internal static class PickupTemplates
         shown.Transform.LocalRotation = AboutX(tiltTowardRunner);
 
         // A ring of sparks under the icon marks it as something to pick up.
-        var halo = new TrackMeshBuilder();
+        var halo = new MeshBuilder();
         for (int i = 0; i < 14; i++)
         {
             float a = MathF.Tau * i / 14f;
@@ -51,7 +52,7 @@ internal static class PickupTemplates
 
     public static GameObject Magnet()
     {
-        var icon = new TrackMeshBuilder();
+        var icon = new MeshBuilder();
         for (int i = 0; i <= 6; i++)
         {
             float a = MathF.PI * i / 6f;
@@ -68,7 +69,7 @@ internal static class PickupTemplates
 
     public static GameObject Jetpack()
     {
-        var icon = new TrackMeshBuilder();
+        var icon = new MeshBuilder();
         foreach (float x in new[] { -0.2f, 0.2f })
         {
             icon.Cylinder(new Vector3(x, 0.05f, 0f), 0.17f, 0.7f, Vector3.UnitY, Silver, 10);
@@ -83,7 +84,7 @@ internal static class PickupTemplates
 
     public static GameObject Rocket()
     {
-        var icon = new TrackMeshBuilder()
+        var icon = new MeshBuilder()
             .Cylinder(new Vector3(0f, 0f, 0f), 0.18f, 0.6f, Vector3.UnitY, White, 12)
             .Cone(new Vector3(0f, 0.3f, 0f), 0.18f, 0.3f, Vector3.UnitY, Red, 12)
             .Cylinder(new Vector3(0f, 0.08f, -0.17f), 0.08f, 0.04f, Vector3.UnitZ, Hex("#3d8bff"), 10)
@@ -96,7 +97,7 @@ internal static class PickupTemplates
     public static GameObject Sneaker()
     {
         var green = Hex("#2fbf5b");
-        var icon = new TrackMeshBuilder()
+        var icon = new MeshBuilder()
             .Span(new Vector3(-0.45f, -0.3f, -0.17f), new Vector3(0.45f, -0.18f, 0.17f), White)
             .Span(new Vector3(-0.45f, -0.18f, -0.15f), new Vector3(0.1f, 0.2f, 0.15f), green)
             .Span(new Vector3(0.1f, -0.18f, -0.15f), new Vector3(0.4f, 0.0f, 0.15f), green)
@@ -114,7 +115,7 @@ internal static class PickupTemplates
     public static GameObject DoubleCoins()
     {
         var purple = Hex("#7b3fe4");
-        var icon = new TrackMeshBuilder().Cylinder(new Vector3(0f, 0f, 0.04f), 0.5f, 0.06f, Vector3.UnitZ, purple, 16);
+        var icon = new MeshBuilder().Cylinder(new Vector3(0f, 0f, 0.04f), 0.5f, 0.06f, Vector3.UnitZ, purple, 16);
         var bar = new Vector3(0.07f, 0.42f, 0.08f);
         icon.Box(new Vector3(-0.2f, -0.02f, -0.03f), bar, PaleGold, AboutZ(35f));
         icon.Box(new Vector3(-0.2f, -0.02f, -0.03f), bar, PaleGold, AboutZ(-35f));
@@ -129,7 +130,7 @@ internal static class PickupTemplates
 
     public static GameObject Hoverboard()
     {
-        var icon = new TrackMeshBuilder()
+        var icon = new MeshBuilder()
             .Span(new Vector3(-0.4f, -0.05f, -0.18f), new Vector3(0.4f, 0.05f, 0.18f), Hex("#1fb5d6"))
             .Cylinder(new Vector3(-0.4f, 0f, 0f), 0.18f, 0.1f, Vector3.UnitY, Hex("#1fb5d6"), 10)
             .Cylinder(new Vector3(0.4f, 0f, 0f), 0.18f, 0.1f, Vector3.UnitY, Hex("#1fb5d6"), 10)
@@ -140,7 +141,7 @@ internal static class PickupTemplates
 
     public static GameObject GiftBox()
     {
-        var icon = new TrackMeshBuilder()
+        var icon = new MeshBuilder()
             .Box(new Vector3(0f, -0.08f, 0f), new Vector3(0.6f, 0.5f, 0.6f), Hex("#3d7cf0"))
             .Box(new Vector3(0f, 0.2f, 0f), new Vector3(0.66f, 0.12f, 0.66f), Hex("#3d7cf0"))
             .Box(new Vector3(0f, 0.02f, 0f), new Vector3(0.14f, 0.72f, 0.67f), Red)
@@ -152,7 +153,7 @@ internal static class PickupTemplates
 
     public static GameObject Key()
     {
-        var icon = new TrackMeshBuilder();
+        var icon = new MeshBuilder();
         for (int i = 0; i < 10; i++)
         {
             float a = MathF.Tau * i / 10f;
@@ -170,7 +171,7 @@ internal static class PickupTemplates
     public static GameObject LaneEffect(string name)
     {
         var root = new GameObject(name);
-        var ring = new TrackMeshBuilder().Cylinder(Vector3.Zero, 0.55f, 0.03f, Vector3.UnitY, Hex("#fff2a8"), 16);
+        var ring = new MeshBuilder().Cylinder(Vector3.Zero, 0.55f, 0.03f, Vector3.UnitY, Hex("#fff2a8"), 16);
         ring.AttachTo(root, name, 1f);
         root.SetActive(false);
         return root;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RailRush.Game.Content;
 using RailRush.Platform;
 
 namespace RailRush.Game.Track.Content;
@@ -24,7 +25,7 @@ internal static class TrackParts
     }
 
     /// <summary>A child that draws the given geometry.</summary>
-    public static GameObject Visual(GameObject parent, string name, TrackMeshBuilder mesh, float emission = 0f)
+    public static GameObject Visual(GameObject parent, string name, MeshBuilder mesh, float emission = 0f)
     {
         var child = parent.CreateChild(name);
         mesh.AttachTo(child, name, emission);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RailRush.Game.Content;
 using RailRush.Platform;
 using static RailRush.Game.Track.Content.TrackParts;
 
@@ -50,7 +51,7 @@ internal static class TrainTemplates
     {
         var root = Template("toa");
         var off = new Vector3(0f, -pivotY, 0f);
-        var lit = new TrackMeshBuilder();
+        var lit = new MeshBuilder();
         float half = CarLength * 0.5f;
         lit.Span(new Vector3(-1.1f, 0.35f, -half) + off, new Vector3(1.1f, 0.75f, half) + off, Hex("#4b4f57"));
         Bogies(lit, off);
@@ -93,8 +94,8 @@ internal static class TrainTemplates
     private static void BuildCarriage(GameObject owner, Livery livery, float pivotY, bool isEngine)
     {
         var off = new Vector3(0f, -pivotY, 0f);
-        var lit = new TrackMeshBuilder();
-        var glow = new TrackMeshBuilder();
+        var lit = new MeshBuilder();
+        var glow = new MeshBuilder();
         float half = CarLength * 0.5f;
         float w = CarWidth * 0.5f;
 
@@ -155,7 +156,7 @@ internal static class TrainTemplates
         Volume(owner, "roof", "mai", new Vector3(0f, 3.1f, 0f) + off, new Vector3(CarWidth, 0.2f, CarLength));
     }
 
-    private static void Bogies(TrackMeshBuilder lit, Vector3 off)
+    private static void Bogies(MeshBuilder lit, Vector3 off)
     {
         foreach (float bogie in new[] { -2.5f, 2.5f })
         {

@@ -1,12 +1,13 @@
 using System.Numerics;
 using RailRush.Platform;
 
-namespace RailRush.Game.Runner.Content;
+namespace RailRush.Game.Content;
 
 /// <summary>
 /// Accumulates coloured solids (boxes, cylinders, cones, ellipsoids, tori) in one vertex list and bakes them into a
-/// single custom mesh with per-vertex colours, so a whole model part or a whole building is one draw call.
-/// Each solid may be placed with its own rotation; faces of boxes and caps are flat-shaded, round sides smooth.
+/// single custom mesh with per-vertex colours, so a whole model part or a whole piece of scenery is one draw call.
+/// Each solid may be placed with its own rotation; faces of boxes and caps are flat-shaded, round sides smooth,
+/// except for the solids laid along an axis vector, whose sides are faceted.
 /// </summary>
 public sealed class MeshBuilder
 {
@@ -45,6 +46,9 @@ public sealed class MeshBuilder
 
         return this;
     }
+
+    /// <summary>An axis-aligned box from its lower corner to its upper corner.</summary>
+    public MeshBuilder Span(Vector3 min, Vector3 max, Color color) => Box((min + max) * 0.5f, max - min, color);
 
     /// <summary>A box with its corners in the xz plane cut at 45°, for softer silhouettes (boards, cars, carriages).</summary>
     public MeshBuilder BevelBox(Vector3 center, Vector3 size, float bevel, Color color, Quaternion? rotation = null)
@@ -119,6 +123,38 @@ public sealed class MeshBuilder
 
         Disc(center, q, bottomRadius, -hy, -Vector3.UnitY, color, segments);
         Disc(center, q, topRadius, hy, Vector3.UnitY, color, segments);
+        return this;
+    }
+
+    /// <summary>A closed cylinder along <paramref name="axis"/> (a unit vector), centred on <paramref name="center"/>, with faceted sides.</summary>
+    public MeshBuilder Cylinder(Vector3 center, float radius, float length, Vector3 axis, Color color, int segments = 10) =>
+        Frustum(center - (axis * (length * 0.5f)), radius, radius, length, axis, color, segments);
+
+    /// <summary>A cone standing on its base centre along <paramref name="axis"/>, with faceted sides.</summary>
+    public MeshBuilder Cone(Vector3 baseCenter, float radius, float height, Vector3 axis, Color color, int segments = 8) =>
+        Frustum(baseCenter, radius, 0.001f, height, axis, color, segments);
+
+    /// <summary>
+    /// A truncated cone from <paramref name="baseCenter"/> along <paramref name="axis"/>, radius
+    /// <paramref name="baseRadius"/> at the base and <paramref name="topRadius"/> at the top; each side facet is flat.
+    /// </summary>
+    public MeshBuilder Frustum(Vector3 baseCenter, float baseRadius, float topRadius, float height, Vector3 axis, Color color, int segments = 10)
+    {
+        axis = Vector3.Normalize(axis);
+        var side = MathF.Abs(axis.Y) < 0.9f ? Vector3.Normalize(Vector3.Cross(axis, Vector3.UnitY)) : Vector3.UnitX;
+        var other = Vector3.Cross(axis, side);
+        var top = baseCenter + (axis * height);
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments;
+            float a1 = MathF.Tau * (i + 1) / segments;
+            var d0 = (side * MathF.Cos(a0)) + (other * MathF.Sin(a0));
+            var d1 = (side * MathF.Cos(a1)) + (other * MathF.Sin(a1));
+            Quad(baseCenter + (d0 * baseRadius), baseCenter + (d1 * baseRadius), top + (d1 * topRadius), top + (d0 * topRadius), Vector3.Normalize(d0 + d1), color);
+            FlatTriangle(baseCenter, baseCenter + (d1 * baseRadius), baseCenter + (d0 * baseRadius), -axis, color);
+            FlatTriangle(top, top + (d0 * topRadius), top + (d1 * topRadius), axis, color);
+        }
+
         return this;
     }
 
@@ -254,7 +290,23 @@ public sealed class MeshBuilder
 
     public Mesh Build(string name) => new(name, _vertices.ToArray(), _normals.ToArray(), _triangles.ToArray(), _colors.ToArray());
 
-    private void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color color)
+    /// <summary>Adds a renderer for the merged geometry to <paramref name="owner"/> (nothing when empty).</summary>
+    public MeshRenderer? AttachTo(GameObject owner, string name, float emission = 0f)
+    {
+        if (IsEmpty)
+        {
+            return null;
+        }
+
+        var renderer = owner.AddComponent<MeshRenderer>();
+        renderer.Mesh = Build(name);
+        renderer.Color = Color.White;
+        renderer.Emission = emission;
+        return renderer;
+    }
+
+    /// <summary>A flat quad given by its corners in order, split along a to c and wound to face <paramref name="normal"/>.</summary>
+    public MeshBuilder Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color color)
     {
         int i = _vertices.Count;
         foreach (var p in (ReadOnlySpan<Vector3>)[a, b, c, d])
@@ -266,6 +318,20 @@ public sealed class MeshBuilder
 
         Tri(i, i + 1, i + 2);
         Tri(i, i + 2, i + 3);
+        return this;
+    }
+
+    private void FlatTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normal, Color color)
+    {
+        int i = _vertices.Count;
+        foreach (var p in (ReadOnlySpan<Vector3>)[a, b, c])
+        {
+            _vertices.Add(p);
+            _normals.Add(normal);
+            _colors.Add(color);
+        }
+
+        Tri(i, i + 1, i + 2);
     }
 
     private void Quad4(Vector3 center, Quaternion q, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color color) =>
