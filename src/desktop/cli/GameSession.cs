@@ -1,3 +1,4 @@
+using RailRush.Game.Runner.Content;
 using System.Text.Json;
 using RailRush.Desktop.Demo;
 using RailRush.Game;
@@ -71,11 +72,12 @@ public static class GameSession
         return GameCommandLine.Success;
     }
 
-    /// <summary>Every scene a run can start: the game's and the engine demo.</summary>
+    /// <summary>Every scene a run can start: the game's, the engine demo and the model showcases.</summary>
     public static void RegisterScenes(Engine engine)
     {
         GameScenes.Register(engine);
         DemoScene.Register(engine);
+        ContentShowcase.Register(engine);
     }
 
     private static bool ShouldStop(RunOptions options, Engine engine, IFrameHost host, StopSignal? stop, int frames, double elapsed) =>
