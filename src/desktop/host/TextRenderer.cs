@@ -23,8 +23,11 @@ internal sealed class TextRenderer(FontLibrary fonts) : ITextMetrics
 
     public float LineHeight(float pixelSize) => fonts.For(pixelSize).LineHeight;
 
-    /// <summary>Draws a text item: its shadow or outline first, in the effect colour, then the text.</summary>
-    public void Draw(in UiDrawItem item, int screenHeight)
+    /// <summary>
+    /// Draws a text item: its shadow or outline first, in the effect colour, then the text. When
+    /// <paramref name="cut"/> (top-left pixels) is given, glyphs are cut to it instead of relying on the scissor.
+    /// </summary>
+    public void Draw(in UiDrawItem item, int screenHeight, Raylib_cs.Rectangle? cut)
     {
         if (string.IsNullOrEmpty(item.Text) || item.FontSize <= 0f)
         {
@@ -36,7 +39,7 @@ internal sealed class TextRenderer(FontLibrary fonts) : ITextMetrics
         var effect = RaylibConvert.ToRaylib(item.EffectColor);
         if (item.Shadow)
         {
-            DrawLines(face, item, screenHeight, new Vector2(offset, offset), effect);
+            DrawLines(face, item, screenHeight, new Vector2(offset, offset), effect, cut);
         }
 
         if (item.Outline)
@@ -47,16 +50,16 @@ internal sealed class TextRenderer(FontLibrary fonts) : ITextMetrics
                 {
                     if (dx != 0 || dy != 0)
                     {
-                        DrawLines(face, item, screenHeight, new Vector2(dx, dy) * offset, effect);
+                        DrawLines(face, item, screenHeight, new Vector2(dx, dy) * offset, effect, cut);
                     }
                 }
             }
         }
 
-        DrawLines(face, item, screenHeight, Vector2.Zero, RaylibConvert.ToRaylib(item.Color));
+        DrawLines(face, item, screenHeight, Vector2.Zero, RaylibConvert.ToRaylib(item.Color), cut);
     }
 
-    private static void DrawLines(FontFace face, in UiDrawItem item, int screenHeight, Vector2 nudge, Raylib_cs.Color color)
+    private static void DrawLines(FontFace face, in UiDrawItem item, int screenHeight, Vector2 nudge, Raylib_cs.Color color, Raylib_cs.Rectangle? cut)
     {
         var text = item.Text!;
         int lineCount = LineCount(text);
@@ -71,13 +74,40 @@ internal sealed class TextRenderer(FontLibrary fonts) : ITextMetrics
                 int codepoint = CodepointAt(text, ref i);
                 if (codepoint != ' ' && codepoint != '\t')
                 {
-                    Raylib.DrawTextCodepoint(face.Font, codepoint, pen, face.DrawSize, color);
+                    DrawGlyph(face, codepoint, pen, color, cut);
                 }
 
                 pen.X += face.Advance(codepoint);
             }
 
             start = end + 1;
+        }
+    }
+
+    /// <summary>The glyph Raylib's DrawTextCodepoint draws at <paramref name="pen"/>, cut to <paramref name="cut"/> when given.</summary>
+    private static unsafe void DrawGlyph(FontFace face, int codepoint, Vector2 pen, Raylib_cs.Color color, Raylib_cs.Rectangle? cut)
+    {
+        if (cut is not { } clip)
+        {
+            Raylib.DrawTextCodepoint(face.Font, codepoint, pen, face.DrawSize, color);
+            return;
+        }
+
+        var font = face.Font;
+        int index = Raylib.GetGlyphIndex(font, codepoint);
+        float scale = face.DrawSize / font.BaseSize;
+        var glyph = font.Glyphs[index];
+        var box = font.Recs[index];
+        float padding = font.GlyphPadding;
+        var source = new Raylib_cs.Rectangle(box.X - padding, box.Y - padding, box.Width + (2f * padding), box.Height + (2f * padding));
+        var destination = new Raylib_cs.Rectangle(
+            pen.X + ((glyph.OffsetX - padding) * scale),
+            pen.Y + ((glyph.OffsetY - padding) * scale),
+            source.Width * scale,
+            source.Height * scale);
+        if (UiTurn.ClipQuad(ref destination, ref source, clip))
+        {
+            Raylib.DrawTexturePro(font.Texture, source, destination, Vector2.Zero, 0f, color);
         }
     }
 

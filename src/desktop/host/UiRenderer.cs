@@ -7,7 +7,8 @@ namespace RailRush.Desktop.Host;
 
 /// <summary>
 /// Draws the user interface's draw list over the scene: plain and textured rectangles, bars (already cut
-/// by the list's uv rectangle), pie-slice fills, and text, each clipped to its scroll view when it has one.
+/// by the list's uv rectangle), pie-slice fills, and text, each clipped to its scroll view when it has one
+/// and turned about its pivot when it has an angle.
 /// </summary>
 internal sealed class UiRenderer(SceneRenderer scene, TextRenderer text)
 {
@@ -15,6 +16,9 @@ internal sealed class UiRenderer(SceneRenderer scene, TextRenderer text)
 
     private readonly List<UiDrawItem> _items = new();
     private readonly Vector2[] _fan = new Vector2[8];
+    private readonly Vector2[] _triangle = new Vector2[3];
+    private readonly Vector2[] _piece = new Vector2[8];
+    private readonly Vector2[] _scratch = new Vector2[8];
     private UiRect _clip;
     private bool _clipping;
 
@@ -31,6 +35,12 @@ internal sealed class UiRenderer(SceneRenderer scene, TextRenderer text)
         Rlgl.DisableBackfaceCulling();
         foreach (ref readonly var item in CollectionsMarshal.AsSpan(_items))
         {
+            if (item.Rotation != 0f)
+            {
+                DrawTurned(item, screenHeight);
+                continue;
+            }
+
             if (!SetClip(item, screenHeight))
             {
                 continue;
@@ -38,11 +48,11 @@ internal sealed class UiRenderer(SceneRenderer scene, TextRenderer text)
 
             if (item.Kind == UiDrawKind.Text)
             {
-                text.Draw(item, screenHeight);
+                text.Draw(item, screenHeight, null);
             }
             else
             {
-                DrawQuad(item, screenHeight);
+                DrawQuad(item, screenHeight, null);
             }
         }
 
@@ -51,7 +61,37 @@ internal sealed class UiRenderer(SceneRenderer scene, TextRenderer text)
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawQuad(in UiDrawItem item, int screenHeight)
+    /// <summary>
+    /// Draws an item turned about its pivot. The scissor is axis-aligned on screen, so a clipped item is
+    /// cut to its clip rectangle before it turns: what shows is what the pointer tests hit.
+    /// </summary>
+    private void DrawTurned(in UiDrawItem item, int screenHeight)
+    {
+        EndClip();
+        if (item.Clipped && item.Clip.IsEmpty)
+        {
+            return;
+        }
+
+        UiRect? cut = item.Clipped ? item.Clip : null;
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RaylibConvert.ToRaylib(UiTurn.ScreenMatrix(item.Rotation, item.Pivot, screenHeight)));
+        if (item.Kind == UiDrawKind.Text)
+        {
+            Raylib_cs.Rectangle? screenCut = cut is { } c ? RaylibConvert.ToTopLeft(c.X, c.Y, c.Width, c.Height, screenHeight) : null;
+            text.Draw(item, screenHeight, screenCut);
+        }
+        else
+        {
+            DrawQuad(item, screenHeight, cut);
+        }
+
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>A rectangle, plain, textured or a fill; <paramref name="cut"/>, when given, is the only part that shows.</summary>
+    private void DrawQuad(in UiDrawItem item, int screenHeight, UiRect? cut)
     {
         if (item.Rect.IsEmpty || item.Color.A <= 0f)
         {
@@ -62,15 +102,22 @@ internal sealed class UiRenderer(SceneRenderer scene, TextRenderer text)
         Texture2D? texture = item.Texture is { } t ? scene.UiTextureFor(t) : null;
         if (item.Radial)
         {
-            DrawFan(item, texture, tint, screenHeight);
+            DrawFan(item, texture, tint, screenHeight, cut);
             return;
         }
 
         var destination = RaylibConvert.ToTopLeft(item.Rect.X, item.Rect.Y, item.Rect.Width, item.Rect.Height, screenHeight);
+        var uv = item.Uv;
+        float texWidth = texture?.Width ?? 1f;
+        float texHeight = texture?.Height ?? 1f;
+        var source = new Raylib_cs.Rectangle(uv.X * texWidth, uv.Y * texHeight, uv.Width * texWidth, uv.Height * texHeight);
+        if (cut is { } c && !UiTurn.ClipQuad(ref destination, ref source, RaylibConvert.ToTopLeft(c.X, c.Y, c.Width, c.Height, screenHeight)))
+        {
+            return;
+        }
+
         if (texture is { } tex)
         {
-            var uv = item.Uv;
-            var source = new Raylib_cs.Rectangle(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
             Raylib.DrawTexturePro(tex, source, destination, Vector2.Zero, 0f, tint);
         }
         else
@@ -80,7 +127,7 @@ internal sealed class UiRenderer(SceneRenderer scene, TextRenderer text)
     }
 
     /// <summary>A pie-slice fill as triangles from the centre, textured by where each point sits in the rectangle.</summary>
-    private void DrawFan(in UiDrawItem item, Texture2D? texture, Raylib_cs.Color tint, int screenHeight)
+    private void DrawFan(in UiDrawItem item, Texture2D? texture, Raylib_cs.Color tint, int screenHeight, UiRect? cut)
     {
         int count = UiGeometry.RadialFan(item, _fan);
         if (count < 3)
@@ -97,6 +144,24 @@ internal sealed class UiRenderer(SceneRenderer scene, TextRenderer text)
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 1; i < count - 1; i++)
         {
+            if (cut is { } c)
+            {
+                // The slice need not be convex, so each triangle is cut on its own and drawn as a fan again.
+                _triangle[0] = _fan[0];
+                _triangle[1] = _fan[i];
+                _triangle[2] = _fan[i + 1];
+                int kept = UiTurn.ClipConvex(_triangle, c, _piece, _scratch);
+                for (int k = 1; k < kept - 1; k++)
+                {
+                    Vertex(_piece[0]);
+                    Vertex(_piece[k]);
+                    Vertex(_piece[k + 1]);
+                    Vertex(_piece[k + 1]);
+                }
+
+                continue;
+            }
+
             Vertex(_fan[0]);
             Vertex(_fan[i]);
             Vertex(_fan[i + 1]);

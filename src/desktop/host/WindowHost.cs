@@ -203,7 +203,7 @@ public sealed class WindowHost : IDisposable
             Shadow = true,
             EffectColor = new Platform.Color(0f, 0f, 0f, 0.5f),
         };
-        _text.Draw(label, height);
+        _text.Draw(label, height, null);
     }
 
     private void ApplyTargetFrameRate(int target)
