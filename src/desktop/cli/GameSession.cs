@@ -17,8 +17,8 @@ public static class GameSession
         // Everything that can be wrong with the request is found before a window opens or a frame runs.
         var script = options.InputFile is null ? [] : InputScript.Load(options.InputFile);
         CheckScene(options.Scene);
-        CheckOutputFolder(options.DumpFile == RunOptions.DumpToStandardOutput ? null : options.DumpFile, "--dump");
-        CheckOutputFolder(options.ScreenshotFile, "--screenshot");
+        CheckOutputFile(options.DumpFile == RunOptions.DumpToStandardOutput ? null : options.DumpFile, "--dump");
+        CheckOutputFile(options.ScreenshotFile, "--screenshot");
         if (!options.Headless && !WindowFrames.DisplayAvailable())
         {
             throw new UsageException("No display found; run with --headless or set DISPLAY.");
@@ -65,10 +65,10 @@ public static class GameSession
         engine.Shutdown();
         if (options.DumpFile is not null)
         {
-            WriteDump(engine, options.DumpFile, stdout);
+            WriteOutput("dump", options.DumpFile, () => WriteDump(engine, options.DumpFile, stdout));
         }
 
-        host.Finish(options);
+        WriteOutput("screenshot", options.ScreenshotFile ?? "", () => host.Finish(options));
         return GameCommandLine.Success;
     }
 
@@ -97,17 +97,36 @@ public static class GameSession
         }
     }
 
-    private static void CheckOutputFolder(string? file, string option)
+    private static void CheckOutputFile(string? file, string option)
     {
         if (file is null)
         {
             return;
         }
 
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(file));
+        string path = Path.GetFullPath(file);
+        if (Directory.Exists(path))
+        {
+            throw new UsageException($"{option}: '{path}' is a folder; give the name of a file.");
+        }
+
+        string? folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
         {
             throw new UsageException($"{option}: the folder '{folder}' does not exist.");
+        }
+    }
+
+    /// <summary>An output that cannot be written at exit (the saved data is already written) is reported in one line.</summary>
+    private static void WriteOutput(string what, string path, Action write)
+    {
+        try
+        {
+            write();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"Cannot write the {what} file '{path}': {e.Message}");
         }
     }
 
