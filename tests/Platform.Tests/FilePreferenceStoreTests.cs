@@ -112,7 +112,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_made_leaves_a_working_store_that_reports_each_failed_save()
+    public void A_folder_that_cannot_be_made_leaves_a_working_store_that_reports_the_failed_save()
     {
         Directory.CreateDirectory(_dir);
         File.WriteAllText(Path.Combine(_dir, "blocker"), "a file where the data folder should be");
@@ -125,6 +125,33 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(3, store.GetInt("coin"));
         Assert.True(store.HasUnsavedChanges);
         Assert.NotNull(store.SaveProblem);
+        Assert.Equal(2, messages.Count);
+    }
+
+    [Fact]
+    public void Saves_that_keep_failing_the_same_way_are_reported_once_until_one_succeeds()
+    {
+        var messages = new List<string>();
+        var store = new FilePreferenceStore(_dir, messages.Add);
+        string blocker = MainFile + ".tmp";
+
+        // A folder where the save writes its temporary file blocks every save, even for an administrator.
+        Directory.CreateDirectory(blocker);
+        for (int coin = 1; coin <= 3; coin++)
+        {
+            store.SetInt("coin", coin);
+            store.Save();
+        }
+
+        Assert.Single(messages);
+        Directory.Delete(blocker);
+        store.Save();
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(3, new FilePreferenceStore(_dir).GetInt("coin"));
+
+        Directory.CreateDirectory(blocker);
+        store.SetInt("coin", 4);
+        store.Save();
         Assert.Equal(2, messages.Count);
     }
 

@@ -73,10 +73,16 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A failed save keeps the old file and the changes in memory; the next save tries again.
+            // A failed save keeps the old file and the changes in memory; the next save tries again. A save
+            // that fails the same way again is not reported again, so a read-only folder gives one line.
             TryDelete(TempPath);
-            SaveProblem = $"Could not save preferences to {FilePath}: {e.Message}";
-            _onMessage?.Invoke(SaveProblem);
+            string problem = $"Could not save preferences to {FilePath}: {e.Message}";
+            if (problem != SaveProblem)
+            {
+                _onMessage?.Invoke(problem);
+            }
+
+            SaveProblem = problem;
         }
     }
 
