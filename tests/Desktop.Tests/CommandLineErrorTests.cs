@@ -31,6 +31,20 @@ public class CommandLineErrorTests
         Assert.DoesNotContain("Exception", stderr);
     }
 
+    [Theory]
+    [InlineData("--data-dir", "folder")]
+    [InlineData("--input", "file")]
+    [InlineData("--dump", "file")]
+    [InlineData("--trace", "file")]
+    public void An_empty_name_is_refused_rather_than_taken_for_a_default(string option, string what)
+    {
+        using var cli = new CliRun();
+        var (code, _, stderr) = cli.Run("--headless", "--frames", "1", option, " ");
+
+        Assert.Equal(2, code);
+        Assert.Equal($"railrush: {option} needs a {what} name.", stderr.TrimEnd());
+    }
+
     [Fact]
     public void A_data_folder_that_cannot_be_made_is_a_usage_error()
     {

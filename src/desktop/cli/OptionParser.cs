@@ -95,8 +95,8 @@ public sealed class OptionParser
             Seconds = result.GetValue(_seconds),
             Frames = result.GetValue(_frames),
             Seed = result.GetValue(_seed),
-            DataDirectory = string.IsNullOrWhiteSpace(dataDir) ? DataFolder.Default() : Path.GetFullPath(dataDir),
-            DataDirectoryGiven = !string.IsNullOrWhiteSpace(dataDir),
+            DataDirectory = dataDir is null ? DataFolder.Default() : Path.GetFullPath(NonEmpty(dataDir, "--data-dir", "folder")!),
+            DataDirectoryGiven = dataDir is not null,
             InputFile = NonEmpty(result.GetValue(_input), "--input"),
             DumpFile = NonEmpty(result.GetValue(_dump), "--dump"),
             TraceFile = NonEmpty(result.GetValue(_trace), "--trace"),
@@ -109,8 +109,8 @@ public sealed class OptionParser
         };
     }
 
-    private static string? NonEmpty(string? value, string option) =>
-        value is not null && string.IsNullOrWhiteSpace(value) ? throw new UsageException($"{option} needs a file name.") : value;
+    private static string? NonEmpty(string? value, string option, string what = "file") =>
+        value is not null && string.IsNullOrWhiteSpace(value) ? throw new UsageException($"{option} needs a {what} name.") : value;
 
     private static T ParseNumber<T>(ArgumentResult result, string expected, TryParse<T> tryParse)
     {
