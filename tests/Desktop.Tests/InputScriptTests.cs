@@ -21,6 +21,8 @@ public class InputScriptTests
     [InlineData("1 key Q", "unknown key 'Q'")]
     [InlineData("1 key 3", "unknown key '3'")]
     [InlineData("1 focus away", "'lost' or 'gained'")]
+    [InlineData("\u001b[2J\u0007\uFFFD swipe left", "'?[2J??' is not a time")]
+    [InlineData("1 zzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzz", "unknown command 'zzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzz…' (")]
     public void A_malformed_line_names_the_file_the_line_and_the_problem(string line, string problem)
     {
         var e = Assert.Throws<UsageException>(() => InputScript.Parse(["# header", "0 key space", line], "run.txt"));

@@ -85,7 +85,7 @@ public static class InputScript
         var words = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         if (!double.TryParse(words[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double time) || !double.IsFinite(time) || time < 0)
         {
-            throw new FormatException($"'{words[0]}' is not a time in seconds (a number, zero or more); lines read '<seconds> <command> [args]'.");
+            throw new FormatException($"'{Shown(words[0])}' is not a time in seconds (a number, zero or more); lines read '<seconds> <command> [args]'.");
         }
 
         if (words.Length < 2)
@@ -131,13 +131,26 @@ public static class InputScript
                 {
                     "gained" => true,
                     "lost" => false,
-                    _ => throw new FormatException($"focus takes 'lost' or 'gained', not '{args[0]}'."),
+                    _ => throw new FormatException($"focus takes 'lost' or 'gained', not '{Shown(args[0])}'."),
                 };
                 events.Add(new ScriptEvent(time, line, ScriptCommand.Focus) { Focused = focused });
                 break;
             default:
-                throw new FormatException($"unknown command '{words[1]}' (expected swipe, tap, doubletap, press, key or focus).");
+                throw new FormatException($"unknown command '{Shown(words[1])}' (expected swipe, tap, doubletap, press, key or focus).");
         }
+    }
+
+    /// <summary>A word as quoted in a message: control characters and undecodable bytes as '?', long words cut, so a binary file gives one readable line.</summary>
+    private static string Shown(string word)
+    {
+        const int MaxShown = 32;
+        var shown = new System.Text.StringBuilder(Math.Min(word.Length, MaxShown + 1));
+        foreach (char c in word.AsSpan(0, Math.Min(word.Length, MaxShown)))
+        {
+            shown.Append(char.IsControl(c) || char.IsSurrogate(c) || c == '\uFFFD' ? '?' : c);
+        }
+
+        return word.Length > MaxShown ? shown.Append('…').ToString() : shown.ToString();
     }
 
     private static void Expect(ReadOnlySpan<string> args, int count, string usage)
@@ -154,7 +167,7 @@ public static class InputScript
         "right" => new Vector2(1f, 0f),
         "up" => new Vector2(0f, 1f),
         "down" => new Vector2(0f, -1f),
-        _ => throw new FormatException($"swipe takes left, right, up or down, not '{word}'."),
+        _ => throw new FormatException($"swipe takes left, right, up or down, not '{Shown(word)}'."),
     };
 
     private static float Fraction(string word, string axis)
@@ -164,7 +177,7 @@ public static class InputScript
             return v;
         }
 
-        throw new FormatException($"{axis} must be a number from 0 to 1, not '{word}'.");
+        throw new FormatException($"{axis} must be a number from 0 to 1, not '{Shown(word)}'.");
     }
 
     private static Key KeyNamed(string word)
@@ -178,6 +191,6 @@ public static class InputScript
         }
 
         var names = Enum.GetValues<Key>().Where(k => k != Key.None).Select(k => k.ToString());
-        throw new FormatException($"unknown key '{word}' (keys: {string.Join(", ", names)}).");
+        throw new FormatException($"unknown key '{Shown(word)}' (keys: {string.Join(", ", names)}).");
     }
 }
