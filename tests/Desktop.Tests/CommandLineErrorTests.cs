@@ -6,6 +6,7 @@ public class CommandLineErrorTests
     [InlineData("--bogus", "--bogus")]
     [InlineData("--fps x", "--fps")]
     [InlineData("--fps 0", "--fps")]
+    [InlineData("--fps 2", "from 3 to 1000")]
     [InlineData("--fps", "--fps")]
     [InlineData("--seconds -1", "--seconds")]
     [InlineData("--seconds NaN", "--seconds")]

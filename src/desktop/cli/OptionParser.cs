@@ -9,6 +9,9 @@ public sealed class OptionParser
 {
     private const int MaxWindowSide = 16384;
 
+    /// <summary>The engine cuts a frame to at most 1/3 s, so a headless frame of exactly 1/fps needs fps of 3 or more.</summary>
+    private const int MinFps = 3;
+
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window, audio device or GPU, at a fixed frame time of 1/fps." };
     private readonly Option<int> _fps;
     private readonly Option<double?> _seconds;
@@ -30,7 +33,7 @@ public sealed class OptionParser
             Description = "Frames per second; headless runs step exactly 1/N seconds a frame.",
             HelpName = "N",
             DefaultValueFactory = _ => 60,
-            CustomParser = r => ParseNumber(r, "a whole number from 1 to 1000", (string s, out int v) => TryInt(s, out v) && v is >= 1 and <= 1000),
+            CustomParser = r => ParseNumber(r, $"a whole number from {MinFps} to 1000", (string s, out int v) => TryInt(s, out v) && v is >= MinFps and <= 1000),
         };
         _seconds = new Option<double?>("--seconds")
         {
