@@ -41,7 +41,8 @@ public sealed class WindowHost : IDisposable
 
         // Raylib's own log is chatty; only its errors reach the console.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var multisampling = GlRenderer.LikelySoftware() ? 0 : ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | multisampling);
         Raylib.InitWindow(options.Width, options.Height, "RailRush");
         if (!Raylib.IsWindowReady())
         {
