@@ -171,9 +171,11 @@ public sealed class Counter
         }
     }
 
-    public void Increase(int amount) => IntAmount = IntAmount + amount;
+    /// <summary>Adds to the int amount; a sum beyond the int range stops at its end instead of wrapping round.</summary>
+    public void Increase(int amount) => IntAmount = Saturate((long)IntAmount + amount);
 
-    public void Decrease(int amount) => IntAmount = IntAmount - amount;
+    /// <summary>Takes from the int amount; a difference beyond the int range stops at its end instead of wrapping round.</summary>
+    public void Decrease(int amount) => IntAmount = Saturate((long)IntAmount - amount);
 
     public void Set(int amount) => IntAmount = amount;
 
@@ -265,6 +267,8 @@ public sealed class Counter
     }
 
     public override string ToString() => $"{Configuration.Name}: {(Configuration.CounterType == CounterTypeEnum.Int ? IntAmount : FloatAmount)}";
+
+    private static int Saturate(long value) => value > int.MaxValue ? int.MaxValue : value < int.MinValue ? int.MinValue : (int)value;
 
     /// <summary>Base key names, then the renames by owner kind and counter name.</summary>
     private static (string Key, string KeyBest) BuildKeys(CounterConfiguration c, ICounterChangedCallback? owner)

@@ -53,6 +53,20 @@ public class CounterTests
         Assert.Equal(Math.Max(start, expected), counter.IntAmountBest);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, 1, 0, int.MaxValue)] // coins at the default maximum stay there
+    [InlineData(int.MaxValue - 1, int.MaxValue, 0, int.MaxValue)]
+    [InlineData(5, 0, int.MinValue, int.MaxValue)] // taking the most negative amount adds
+    public void Increase_and_decrease_past_the_int_range_stop_at_its_end_instead_of_wrapping(int start, int increase, int decrease, int expected)
+    {
+        _ = new TestWorld();
+        var counter = new Counter(new CounterConfiguration { Name = "Coins" });
+        counter.Set(start);
+        counter.Increase(increase);
+        counter.Decrease(decrease);
+        Assert.Equal(expected, counter.IntAmount);
+    }
+
     [Fact]
     public void Float_counter_clamps_tracks_its_best_and_uses_approximate_equality()
     {
