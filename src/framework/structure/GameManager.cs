@@ -490,26 +490,28 @@ public class GameManager : SingletonPersistant<GameManager>
         Levels = new LevelGameItemManager();
         Characters = new CharacterGameItemManager();
 
-        var worldMode = WorldSetupMode;
-        var levelMode = LevelSetupMode;
-        var characterMode = CharacterSetupMode;
+        // an obsolete switch stands for resource mode and is turned into it, so the setting then reads as it acts
         if (AutoCreateWorlds)
         {
             FrameworkLog.Warning("GameManager World creation is improved and the AutoCreateWorlds property is replaced. In the GameManager component change the World Setup to 'Automatic' or 'From Resources' (if using GameItem configuration files) to carry forward the existing behaviour (simulating this change for now).");
-            worldMode = GameItemSetupMode.FromResources;
+            WorldSetupMode = GameItemSetupMode.FromResources;
         }
 
         if (AutoCreateLevels)
         {
             FrameworkLog.Warning("GameManager Level creation is improved and the AutoCreateLevel property is replaced. In the GameManager component change the Level Setup to 'Automatic' or 'From Resources' (if using GameItem configuration files) to carry forward the existing behaviour (simulating this change for now).");
-            levelMode = GameItemSetupMode.FromResources;
+            LevelSetupMode = GameItemSetupMode.FromResources;
         }
 
         if (AutoCreateCharacters)
         {
             FrameworkLog.Warning("GameManager Character creation is improved and the AutoCreateCharacters property is replaced. In the GameManager component change the Character Setup to 'Automatic' or 'From Resources' (if using GameItem configuration files) to carry forward the existing behaviour (simulating this change for now).");
-            characterMode = GameItemSetupMode.FromResources;
+            CharacterSetupMode = GameItemSetupMode.FromResources;
         }
+
+        var worldMode = WorldSetupMode;
+        var levelMode = LevelSetupMode;
+        var characterMode = CharacterSetupMode;
 
         const string levelSpecified = "Level 'Specified' setup mode is not currently implemented. Use one of the other modes for now.";
         if (worldMode == GameItemSetupMode.None)

@@ -356,7 +356,7 @@ public class GameManagerTests
     public void Setup_logs_in_its_step_order()
     {
         var world = new TestWorld();
-        world.StartGameManager(m =>
+        var gm = world.StartGameManager(m =>
         {
             m.SecurePreferences = true;
             m.PlayerSetupMode = GameItemSetupMode.Specified;
@@ -368,6 +368,11 @@ public class GameManagerTests
         string[] starts = ["You have not set a custom pass phrase", "Player 'Specified'", "GameManager World", "GameManager Level", "GameManager Character"];
         Assert.Equal(starts.Length, world.Log.Count);
         Assert.All(starts.Zip(world.Log), pair => Assert.StartsWith(pair.First, pair.Second.Text, StringComparison.Ordinal));
+
+        // each obsolete switch turned its setting into resource mode
+        Assert.Equal(
+            (GameItemSetupMode.FromResources, GameItemSetupMode.FromResources, GameItemSetupMode.FromResources),
+            (gm.WorldSetupMode, gm.LevelSetupMode, gm.CharacterSetupMode));
     }
 
     [Fact]
