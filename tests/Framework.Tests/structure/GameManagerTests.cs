@@ -409,6 +409,22 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void A_world_without_a_level_range_gets_an_empty_level_manager()
+    {
+        var world = new TestWorld();
+        var gm = world.StartGameManager(m =>
+        {
+            m.WorldSetupMode = GameItemSetupMode.Automatic;
+            m.NumberOfAutoCreatedWorlds = 2;
+            m.WorldLevelNumbers = [new MinMax(1, 2)];
+            m.LevelSetupMode = GameItemSetupMode.FromResources;
+        });
+        Assert.True(gm.IsInitialised);
+        Assert.Equal(new[] { 1, 2 }, gm.Worlds!.Items[0].Levels!.Items.Select(l => l.Number));
+        Assert.Empty(gm.Worlds.Items[1].Levels!.Items);
+    }
+
+    [Fact]
     public void Display_properties_use_the_screen_and_main_camera()
     {
         var world = new TestWorld();
