@@ -39,6 +39,7 @@ public static class GameState
             report.Add("runner.savethetranformcheckformuvingvoin", runner.savethetranformcheckformuvingvoin);
             report.Add("runner.position", runner.Transform.Position);
             report.Add("runner.velocity", runner.rb?.Velocity ?? default);
+            report.Add("runner.boardRequests", runner.BoardRequests);
         }
 
         var swipes = FindSwipeControls();
@@ -46,14 +47,26 @@ public static class GameState
         {
             report.Add("SwipeControls.iTouchStateFlag", swipes.iTouchStateFlag);
         }
+
+        var taps = FindLive(FoundTaps);
+        if (taps is not null)
+        {
+            report.Add("input.alow", taps.alow);
+            report.Add("input.alow1", taps.alow1);
+        }
     }
 
     private static readonly List<SwipeControls> Found = new();
 
-    private static SwipeControls? FindSwipeControls()
+    private static readonly List<input> FoundTaps = new();
+
+    private static SwipeControls? FindSwipeControls() => FindLive(Found);
+
+    private static T? FindLive<T>(List<T> found)
+        where T : Component
     {
-        Found.Clear();
-        Engine.Current.FindLive(Found);
-        return Found.Count > 0 ? Found[0] : null;
+        found.Clear();
+        Engine.Current.FindLive(found);
+        return found.Count > 0 ? found[0] : null;
     }
 }

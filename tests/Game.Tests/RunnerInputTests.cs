@@ -125,6 +125,26 @@ public sealed class RunnerInputTests
         Assert.Equal(0f, world.Position.X);
     }
 
+    [Fact]
+    public void A_touch_lifted_in_the_top_eighth_is_over_and_the_pointer_coming_back_moves_nothing()
+    {
+        var world = Running();
+        var from = new Vector2(540f, 1650f);
+        world.Engine.Input.QueuePointerDown(from);
+        world.Step();
+        Assert.Equal(1, Swipes(world).iTouchStateFlag);
+        world.Engine.Input.QueuePointerMove(new Vector2(540f, 1750f));
+        world.Step();
+        Release(world, new Vector2(540f, 1750f));
+        world.Step();
+        Assert.Equal(0, Swipes(world).iTouchStateFlag);
+
+        // A mouse hovering back into the band beside the touch-down point, no button held: no lane change.
+        world.Engine.Input.QueuePointerMove(new Vector2(840f, 1640f));
+        world.StepSeconds(0.4f);
+        Assert.Equal(0f, world.Position.X);
+    }
+
     [Theory]
     [InlineData(Key.Right, 2.5f)]
     [InlineData(Key.D, 2.5f)]

@@ -129,6 +129,24 @@ public sealed class RunnerMoveTests
         Assert.InRange(peak, 2.5f, 3f);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void A_jump_swiped_during_a_lane_change_keeps_its_height_and_the_lane_change_ends_on_its_lane(int framesBetween)
+    {
+        var world = Running();
+        world.Body.UseGravity = true;
+        world.StepSeconds(0.3f);
+        float ground = world.Position.Y;
+        var runner = world.Runner;
+        runner.StartRoutine(runner.Muvingright());
+        world.Step(framesBetween);
+        runner.Jump();
+        float peak = PeakHeight(world, 0.8f) - ground;
+        Assert.InRange(peak, 2.5f, 3f);
+        Assert.Equal(-2.5f, world.Position.X);
+    }
+
     [Fact]
     public void Landing_on_the_running_surface_allows_the_next_jump_and_ends_the_jump_pose()
     {

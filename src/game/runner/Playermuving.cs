@@ -346,7 +346,11 @@ public sealed partial class Playermuving : Component
         body.Velocity = new Vector3(lateralSpeed, vy, 0f);
     }
 
-    /// <summary>Keeps a lane change going until it has covered one lane, a side hit ends it, or 20 passes went by.</summary>
+    /// <summary>
+    /// Keeps a lane change going until it has covered one lane, a side hit ends it, or 20 passes went by.
+    /// It owns only the lateral speed: the vertical speed of a jump or a roll made during the lane change is
+    /// kept (setting the whole velocity here cut a jump swiped during a lane change to a hop).
+    /// </summary>
     public IEnumerator CheckStop()
     {
         distince = 0f;
@@ -354,10 +358,10 @@ public sealed partial class Playermuving : Component
         while (true)
         {
             var body = Body;
-            float vx = body.Velocity.X;
-            if (vx > -1f && vx < 1f)
+            var v = body.Velocity;
+            if (v.X > -1f && v.X < 1f)
             {
-                body.Velocity = new Vector3(stylemuving == 0 ? -20f : 20f, 0f, 0f);
+                body.Velocity = new Vector3(stylemuving == 0 ? -20f : 20f, v.Y, 0f);
             }
 
             yield return Wait.Seconds(0.02f);
@@ -367,7 +371,7 @@ public sealed partial class Playermuving : Component
             distince = MathF.Abs(p.X - poinstart);
             if (distince >= 2.5f)
             {
-                Body.Velocity = Vector3.Zero;
+                Body.Velocity = new Vector3(0f, Body.Velocity.Y, 0f);
                 StartRoutine(backtotruposison());
                 yield break;
             }
@@ -383,8 +387,7 @@ public sealed partial class Playermuving : Component
             {
                 // Pressed against the run's side limit (or held by something) the push would never end:
                 // stop it and settle on the nearest lane.
-                var v = Body.Velocity;
-                Body.Velocity = new Vector3(0f, v.Y, v.Z);
+                Body.Velocity = new Vector3(0f, Body.Velocity.Y, 0f);
                 StartRoutine(backtotruposison());
                 yield break;
             }

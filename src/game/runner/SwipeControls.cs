@@ -48,7 +48,18 @@ public sealed class SwipeControls : Component
 
         var pointer = Input.PointerPosition;
         int height = Screen.Height;
-        if (pointer.Y > 0f && pointer.Y < height - (height / 8))
+        bool inBand = pointer.Y > 0f && pointer.Y < height - (height / 8);
+
+        // A touch lifted where it is not read (in the top eighth, or while no run was on) would stay tracked,
+        // and the pointer's next position (a hovering mouse, the next touch-down) would be judged against its
+        // old touch-down point: a move nobody swiped. Once the button is up outside the band, or is found up
+        // without a release this frame, the touch is over.
+        if (iTouchStateFlag == 1 && ((!inBand && Input.PointerWentUp) || (!Input.PointerHeld && !Input.PointerWentUp)))
+        {
+            iTouchStateFlag = 0;
+        }
+
+        if (inBand)
         {
             bool wentDown = PointerInput.WentDown;
             if (iTouchStateFlag == 0 && wentDown)
