@@ -1,6 +1,7 @@
 using System.Numerics;
 using RailRush.Game.Runner;
 using RailRush.Game.Track;
+using RailRush.Game.Track.Content;
 using RailRush.Platform;
 
 namespace RailRush.Game.Tests;
@@ -206,5 +207,28 @@ public class TrackObstacleTests
         }
 
         Assert.True(way == "jump" ? highest <= JumpClearance : lowest >= RolledTop, $"{kind}: blocks from {lowest} to {highest}");
+    }
+
+    [Theory]
+    [InlineData("Shipmuvingleft")]
+    [InlineData("Shipmuvingright")]
+    public void Both_intro_trains_keep_crossing_the_view_and_wrap_round(string name)
+    {
+        var engine = new Engine();
+        GameObject train = null!;
+        engine.RunSuspended(() => train = IntroTrains.Create(name, new Vector3(-40f, 0f, 30f)));
+        float lowest = float.MaxValue, highest = float.MinValue;
+        for (int frame = 0; frame < 30 * 60; frame++)
+        {
+            engine.Step(1f / 60f);
+            lowest = MathF.Min(lowest, train.Transform.Position.X);
+            highest = MathF.Max(highest, train.Transform.Position.X);
+        }
+
+        // 300 units driven: a train that wraps stays between x - 100 of the wrap point and the wrap point.
+        Assert.InRange(lowest, -90.5f, -89f);
+        Assert.InRange(highest, 9.5f, 10f);
+        Assert.Equal(0f, train.Transform.Position.Y, 3);
+        Assert.Equal(30f, train.Transform.Position.Z, 3);
     }
 }
