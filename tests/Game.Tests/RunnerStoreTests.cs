@@ -114,4 +114,69 @@ public sealed class RunnerStoreTests
         _ = new RunnerWorld();
         Assert.Equal(price, managerdata.manager!.Getprice(level));
     }
+
+    [Fact]
+    public void Each_accessor_pair_reads_and_writes_its_own_key_and_flushes_once()
+    {
+        var store = new CountingStore();
+        _ = new RunnerWorld(store: store);
+        var m = managerdata.manager!;
+        (string Key, Func<int> Get, Action<int> Set, bool Adds)[] ints =
+        [
+            ("coin", m.Getcoin, m.savecoin, true),
+            ("key", m.getkey, m.savekey, true),
+            ("van", m.getvan, m.savevan, true),
+            ("fly", m.GetFly, m.SaveFly, true),
+            ("itemfly", m.GetDataItemFly, m.SaveDataItemFly, true),
+            ("giay", m.GetDataItemGiay, m.SaveDataItemGiay, true),
+            ("magnet", m.GetDataItemMagnet, m.SaveDataItemMagnet, true),
+            ("x2", m.GetDataItemX2, m.SaveDataItemX2, true),
+            ("setting", m.getsetting, m.savesetting, false),
+            ("vanchinh", m.Getvanchinh, m.Savevanchinh, false),
+            ("vantron", m.Getvantron, m.Savevantron, false),
+            ("vancamap", m.Getvancamap, m.Savevancamap, false),
+            ("nvchinh", m.GetCharacternvchinh, m.SetCharacternvchinh, false),
+            ("nvgirl", m.GetCharacternvgirl, m.SetCharacternvgirl, false),
+            ("nvgau", m.GetCharacternvGau, m.SetCharacternvGau, false),
+        ];
+        (string Key, Func<string> Get, Action<string> Set)[] names =
+        [
+            ("selectedvan", m.Getvanuser, m.Savevanuser),
+            ("nowcharacter", m.Getnowcharacter, m.Setnowcharacter),
+        ];
+
+        // Every key holds a value of its own, so a getter or setter bound to the wrong key shows.
+        for (int i = 0; i < ints.Length; i++)
+        {
+            store.SetInt(ints[i].Key, 100 + (10 * i));
+        }
+
+        foreach (var (key, _, _) in names)
+        {
+            store.SetString(key, "was-" + key);
+        }
+
+        for (int i = 0; i < ints.Length; i++)
+        {
+            var (key, get, set, adds) = ints[i];
+            Assert.Equal(100 + (10 * i), get());
+            var others = store.Entries.Where(e => e.Key != key).ToArray();
+            int saves = store.Saves;
+            set(-3);
+            Assert.Equal(adds ? 97 + (10 * i) : -3, store.GetInt(key));
+            Assert.Equal(saves + 1, store.Saves);
+            Assert.Equal(others, store.Entries.Where(e => e.Key != key));
+        }
+
+        foreach (var (key, get, set) in names)
+        {
+            Assert.Equal("was-" + key, get());
+            var others = store.Entries.Where(e => e.Key != key).ToArray();
+            int saves = store.Saves;
+            set("nvgau");
+            Assert.Equal("nvgau", store.GetString(key));
+            Assert.Equal(saves + 1, store.Saves);
+            Assert.Equal(others, store.Entries.Where(e => e.Key != key));
+        }
+    }
 }
