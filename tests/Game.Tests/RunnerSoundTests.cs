@@ -20,21 +20,37 @@ public sealed class RunnerSoundTests
     }
 
     [Theory]
-    [InlineData(1, AudioState.Playing, AudioState.Playing)]
-    [InlineData(0, AudioState.Paused, AudioState.Stopped)]
-    [InlineData(2, AudioState.Playing, AudioState.Stopped)]
-    public void The_switch_decides_music_and_effects(int setting, AudioState music, AudioState effect)
+    [InlineData(1, AudioState.Playing, true)]
+    [InlineData(0, AudioState.Paused, false)]
+    [InlineData(2, AudioState.Playing, false)]
+    public void The_switch_decides_music_and_effects(int setting, AudioState music, bool effectsPlay)
     {
         _ = new RunnerWorld();
         var sound = Soundmanager.soundmanager!;
         Source(sound, "backgroud").Play();
         managerdata.manager!.savesetting(setting);
         sound.PlayBackgroudSound();
-        sound.PlaySwipe();
-        sound.Getitemplay();
         Assert.Equal(music, Source(sound, "backgroud").State);
-        Assert.Equal(effect, Source(sound, "slide").State);
-        Assert.Equal(effect, Source(sound, "Getitem").State);
+
+        (Action Play, string Child)[] effects =
+        [
+            (sound.PlayPoliceSound, "police"),
+            (sound.PlaySwipe, "slide"),
+            (sound.Playruang, "rung"),
+            (sound.Getitemplay, "Getitem"),
+            (sound.OpenSoundClic, "Uiclick"),
+            (sound.PlayAgain, "PlayAgian"),
+            (sound.PlaynewHighscore, "newhighscore"),
+            (sound.PlayItemMax, "maxspeed"),
+            (sound.PlayXe, "xe"),
+        ];
+        foreach (var (play, child) in effects)
+        {
+            play();
+            var playing = Soundmanager.SourceNames.Where(n => n != "backgroud" && Source(sound, n).IsPlaying);
+            Assert.Equal(effectsPlay ? [child] : [], playing);
+            Source(sound, child).Stop();
+        }
     }
 
     [Fact]
@@ -44,8 +60,13 @@ public sealed class RunnerSoundTests
         var sound = Soundmanager.soundmanager!;
         sound.PlayBackgroudSound();
         sound.PlayPoliceSound();
+
+        // The pause panel pauses whatever the switch says.
+        managerdata.manager!.savesetting(0);
         sound.Pause();
+        Assert.Equal(AudioState.Paused, Source(sound, "backgroud").State);
         Assert.Equal(AudioState.Paused, Source(sound, "police").State);
+        managerdata.manager.savesetting(1);
         sound.Continued();
         Assert.Equal(AudioState.Playing, Source(sound, "backgroud").State);
         Assert.Equal(AudioState.Paused, Source(sound, "police").State);
