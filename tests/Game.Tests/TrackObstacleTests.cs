@@ -231,4 +231,29 @@ public class TrackObstacleTests
         Assert.Equal(0f, train.Transform.Position.Y, 3);
         Assert.Equal(30f, train.Transform.Position.Z, 3);
     }
+
+    [Fact]
+    public void A_moving_train_hidden_behind_the_runner_is_shown_again_with_its_body_on_the_anchor()
+    {
+        using var world = new TrackWorld();
+        world.Step();
+        var train = EngineObject.Instantiate(world.Track.makeemtyshipdiemuving!, new Vector3(0f, 1.8f, 500f), Quaternion.Identity);
+        train.SetActive(true);
+        var body = train.GetComponent<Shipmuving>()!;
+
+        // The runner drives past the train at 16 units a second until the recycler hides it behind.
+        world.RunnerZ = 420f;
+        for (int frame = 0; frame < 60 * 10 && train.ActiveSelf; frame++)
+        {
+            world.RunnerZ += Playermuving.speedmuving * TrackWorld.Frame;
+            world.Step();
+        }
+
+        Assert.False(train.ActiveSelf);
+        Assert.True(body.con!.Position.Z < 495f, "the train drove toward the runner before it was passed");
+
+        train.Transform.Position = new Vector3(2.5f, 1.8f, 700f);
+        train.SetActive(true);
+        Assert.Equal(train.Transform.Position, body.con.Position);
+    }
 }

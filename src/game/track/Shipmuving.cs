@@ -19,6 +19,18 @@ public sealed class Shipmuving : Component
 
     public override void Start() => con = Transform.Find("tauchetdi");
 
+    /// <summary>
+    /// A train shown again starts with its body on the anchor. The recycler hides a passed train as soon as its
+    /// body is behind the runner, before either snap-back has happened, and a hidden train does not run.
+    /// </summary>
+    public override void OnEnable()
+    {
+        if (con != null)
+        {
+            con.Position = Transform.Position;
+        }
+    }
+
     public override void Update()
     {
         var runner = TrackRunner.Body;
