@@ -94,6 +94,26 @@ public class TrackGeneratorTests
     }
 
     [Fact]
+    public void At_a_low_frame_rate_overlapping_placements_keep_every_group_in_its_shape()
+    {
+        // At 20 frames a second a group of twenty pieces takes a second to appear, twice the choice gate.
+        using var world = new TrackWorld(seed: 3) { FrameTime = 1f / 20f }.Started();
+        var t = world.Track;
+        float[] Shape(int g) => t.Group(g).Select(p => p.Transform.Position.Z - t.Group(g)[0].Transform.Position.Z).ToArray();
+        var shapes = Enumerable.Range(1, 15).ToDictionary(g => g, Shape);
+
+        for (int n = 0; n < 30; n++)
+        {
+            Makesupway.checkshowx += 80f;
+            t.randumtheemty();
+            world.StepSeconds(0.55f);
+        }
+
+        world.StepSeconds(2f);
+        Assert.All(Enumerable.Range(1, 15), g => Assert.Equal(shapes[g], Shape(g), (a, b) => MathF.Abs(a - b) < 0.01f));
+    }
+
+    [Fact]
     public void A_slot_still_within_80_behind_the_runner_is_skipped_and_the_next_slot_fills_its_place()
     {
         using var world = new TrackWorld().Started();

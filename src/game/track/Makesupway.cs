@@ -353,6 +353,10 @@ public sealed partial class Makesupway : Component
     private IEnumerator Randummap(int group, int layout)
     {
         var pieces = Group(group);
+
+        // Each placement keeps its own distance: at a low frame rate a group takes longer than the choice
+        // gate to appear, and a second placement must not change how far the first one moves its pieces.
+        float distance = 0f;
         for (int i = 0; i < pieces.Count; i++)
         {
             yield return null;
@@ -360,10 +364,11 @@ public sealed partial class Makesupway : Component
             piece.SetActive(true);
             if (i == 0)
             {
-                DistanceTranslate = Vector3.Distance(piece.Transform.Position, new Vector3(0f, 0f, checkshowx + 16f));
+                distance = Vector3.Distance(piece.Transform.Position, new Vector3(0f, 0f, checkshowx + 16f));
+                DistanceTranslate = distance;
             }
 
-            piece.Transform.Translate(0f, 0f, DistanceTranslate);
+            piece.Transform.Translate(0f, 0f, distance);
             if (i == 0 && !Manageritem.baylongcoin)
             {
                 StartRoutine(Createcoinformap(layout, piece.Transform.Position.Z));
