@@ -86,6 +86,56 @@ public class TrackCoinTests
     }
 
     [Fact]
+    public void A_group_layout_starts_its_entries_a_pause_apart_and_an_entry_joined_by_then_with_the_one_before()
+    {
+        // Layout 5: four coin patterns, then a pick-up and a line of eight that start together.
+        using var world = new TrackWorld();
+        world.Step();
+        var t = world.Track;
+        t.StartRoutine(t.Createcoinformap(5, 100f));
+        var started = new List<float>();
+        int laid = 0;
+        for (int frame = 1; frame <= 90; frame++)
+        {
+            world.Step();
+            if (t.valuecoinintance != laid)
+            {
+                started.Add(frame * TrackWorld.Frame);
+                laid = t.valuecoinintance;
+            }
+        }
+
+        Assert.Equal(34, laid);
+        Assert.Equal(5, started.Count);
+        for (int i = 1; i < started.Count; i++)
+        {
+            Assert.InRange(started[i] - started[i - 1], 0.19f, 0.24f);
+        }
+
+        Assert.Equal(Enumerable.Range(0, 8).Select(k => new Vector3(-2.5f, 0.5f, 140f + (2f * k))), Placed(t, 26, 8));
+    }
+
+    [Fact]
+    public void A_random_pick_up_is_one_of_eight_kinds_half_the_time_and_a_jump_position_keeps_the_last_height()
+    {
+        using var world = new TrackWorld();
+        world.Step();
+        var t = world.Track;
+        t.StartRoutine(t.createallitem(10f, createitemposition.righup));
+        t.ManagerAllitem.Clear();
+        for (int i = 0; i < 1600; i++)
+        {
+            t.StartRoutine(t.createallitem(20f, createitemposition.jumpleft));
+        }
+
+        Assert.InRange(t.ManagerAllitem.Count, 720, 880);
+        Assert.All(t.ManagerAllitem, p => Assert.Equal(new Vector3(-2.5f, 4f, 20f), p.Transform.Position));
+        var kinds = t.ManagerAllitem.GroupBy(p => p.Tag).ToDictionary(g => g.Key, g => g.Count());
+        Assert.Equal(["bay", "baycao", "hopqua", "iteamgiay", "key", "namcham", "van", "x2coin"], kinds.Keys.Order(StringComparer.Ordinal));
+        Assert.All(kinds.Values, n => Assert.InRange(n, 60, 145));
+    }
+
+    [Fact]
     public void The_jetpack_trail_ends_36_ahead_with_its_marker_in_the_middle_and_three_pick_ups_beside_it()
     {
         using var world = new TrackWorld();

@@ -246,6 +246,10 @@ public class TrackGeneratorTests
         Assert.Contains(looks, p => p.Name == "tauchet1(Clone)");
         Assert.Contains(looks, p => p.Name == "tauchet2(Clone)");
 
+        world.Track.cchangeship = 0;
+        var order = Enumerable.Range(0, 21).Select(_ => world.Track.createemty("makeemtyshipdie", TrackLane.betten, "none")!.Name[7]).ToArray();
+        Assert.Equal("111111111122222222221", new string(order));
+
         float HeightOfMoving(int group) => world.Track.Group(group).First(p => p.Name == "tauchetdi(Clone)").Transform.Position.Y;
         Assert.Equal(1.6f, HeightOfMoving(2), 0.001f);
         Assert.Equal(1.6f, HeightOfMoving(14), 0.001f);
