@@ -246,4 +246,35 @@ public class TrackCoinTests
         bool moved = MathF.Abs(coin.Transform.Position.Z - (100f + ahead)) > 1e-4f;
         Assert.Equal(pulled, moved);
     }
+
+    [Theory]
+    [InlineData(-1f, -0.5f, -3f, false, 0.1f, 0.1f, 0.4f)]
+    [InlineData(1f, 0.5f, 3f, false, -0.1f, -0.1f, -0.2f)]
+    [InlineData(-1f, -0.5f, -3f, true, 0.13f, 0.13f, 0.52f)]
+    public void The_magnet_pulls_four_times_as_fast_from_behind_as_from_ahead_and_faster_on_a_long_flight(
+        float x, float y, float z, bool longFlight, float dx, float dy, float dz)
+    {
+        using var world = new TrackWorld();
+        world.Step();
+        var coin = world.Track.ManagerAllcoin[0];
+        var pull = coin.GetComponent<Chekdestroi>()!;
+        var runner = new Vector3(0f, 1f, 100f);
+        var start = runner + new Vector3(x, y, z);
+        coin.Transform.Position = start;
+        Manageritem.baylongcoin = longFlight;
+        pull.Pull(runner, 0.01f);
+
+        Assert.True(Vector3.Distance(start + new Vector3(dx, dy, dz), coin.Transform.Position) < 1e-4f, $"moved to {coin.Transform.Position}");
+        for (int i = 0; i < 40; i++)
+        {
+            coin.Transform.Position = start;
+            pull.Pull(runner, 0.0001f);
+        }
+
+        Manageritem.baylongcoin = false;
+
+        // The speed keeps growing by 30 % a frame on a long flight, up to its limit.
+        float speed = MathF.Abs(coin.Transform.Position.Z - start.Z) / ((z < 0f ? 4f : 2f) * 0.0001f);
+        Assert.Equal(longFlight ? 1000f : 10f, speed, 0.1f);
+    }
 }
