@@ -385,4 +385,19 @@ public class EngineLifecycleTests
         Assert.Equal(7, a.Range(7, 7));
         Assert.NotEqual(new RandomSource(1).NextUInt(), new RandomSource(2).NextUInt());
     }
+
+    [Fact]
+    public void Integer_draws_stay_uniform_when_the_span_does_not_divide_two_to_the_32()
+    {
+        // A span of 3 * 2^30: without rejecting the low quarter of draws, every third value would come twice as often.
+        var random = new RandomSource(5);
+        int draws = 6000, multiplesOfThree = 0;
+        for (int i = 0; i < draws; i++)
+        {
+            long k = (long)random.Range(int.MinValue, 1 << 30) - int.MinValue;
+            multiplesOfThree += k % 3 == 0 ? 1 : 0;
+        }
+
+        Assert.InRange(multiplesOfThree, 1800, 2200); // a third (sd ~37), not a half
+    }
 }

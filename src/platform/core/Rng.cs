@@ -54,7 +54,8 @@ public sealed class RandomSource
         uint low = (uint)m;
         if (low < span)
         {
-            uint threshold = (uint)(-span % span);
+            // 2^32 mod span, in 32 bits: negating the uint itself would widen it to a long and give 0.
+            uint threshold = unchecked(0u - span) % span;
             while (low < threshold)
             {
                 m = (ulong)NextUInt() * span;
