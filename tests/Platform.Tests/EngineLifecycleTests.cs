@@ -95,6 +95,35 @@ public class EngineLifecycleTests
         Assert.Equal(4, Fixed());
     }
 
+    private sealed class StepTimer : Component
+    {
+        public readonly List<float> Seen = new();
+
+        public override void FixedUpdate() => Seen.Add(Time.DeltaTime);
+
+        public override void Update() => Seen.Add(Time.DeltaTime);
+
+        public IEnumerator AfterPhysicsStep()
+        {
+            yield return Wait.PhysicsStep;
+            Seen.Add(Time.DeltaTime);
+        }
+    }
+
+    [Fact]
+    public void Frame_time_inside_a_physics_step_is_the_step_of_game_time_whatever_the_time_scale()
+    {
+        var engine = new Engine();
+        var timer = new GameObject("t").AddComponent<StepTimer>();
+        engine.Step(0.01f);
+        timer.Seen.Clear();
+        timer.StartRoutine(timer.AfterPhysicsStep());
+        Time.TimeScale = 0.5f;
+        engine.Step(0.04f); // 0.02 s of game time: one physics step of 0.02 s
+
+        Assert.Equal([Clock.FixedStep, Clock.FixedStep, 0.02f], timer.Seen); // fixed step, routine, then the frame
+    }
+
     [Fact]
     public void Scene_build_wakes_objects_only_after_the_whole_scene_exists()
     {

@@ -48,8 +48,11 @@ public static class Time
 {
     private static Clock C => Engine.Current.Clock;
 
-    /// <summary>Scaled time of this frame (the fixed step while a physics step runs).</summary>
-    public static float DeltaTime => C.InFixedStep ? Clock.FixedStep * C.TimeScale : C.DeltaTime;
+    /// <summary>
+    /// Scaled time of this frame; while a physics step runs (its fixed steps, contacts and the routines that waited
+    /// for it), the fixed step, which is already game time: a step covers it whatever the time scale.
+    /// </summary>
+    public static float DeltaTime => C.InFixedStep ? Clock.FixedStep : C.DeltaTime;
 
     public static float UnscaledDeltaTime => C.UnscaledDeltaTime;
 
