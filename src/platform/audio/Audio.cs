@@ -73,8 +73,23 @@ public sealed class AudioSource : Component
     private float _pitch = 1f;
     private bool _mute;
     private bool _loop;
+    private AudioClip? _clip;
 
-    public AudioClip? Clip { get; set; }
+    /// <summary>The sound to play. Giving a source another clip stops it, so a later play starts the new clip from its beginning.</summary>
+    public AudioClip? Clip
+    {
+        get => _clip;
+        set
+        {
+            if (ReferenceEquals(_clip, value))
+            {
+                return;
+            }
+
+            Stop();
+            _clip = value;
+        }
+    }
 
     public bool PlayOnAwake { get; set; }
 
