@@ -328,6 +328,22 @@ public class EngineLifecycleTests
     }
 
     [Fact]
+    public void Routines_cannot_start_on_an_inactive_object_or_a_destroyed_component()
+    {
+        var engine = new Engine();
+        var go = new GameObject("h");
+        var host = go.AddComponent<RoutineHost>();
+        EngineObject.Destroy(host);
+        engine.Step(0.016f);
+        Assert.Throws<InvalidOperationException>(() => host.StartRoutine(host.Counter("a")));
+        Assert.DoesNotContain(host.Log, l => l.StartsWith('a'));
+
+        var hidden = go.AddComponent<RoutineHost>();
+        go.SetActive(false);
+        Assert.Throws<InvalidOperationException>(() => hidden.StartRoutine(hidden.Counter("b")));
+    }
+
+    [Fact]
     public void Disabling_a_component_keeps_its_routines_running()
     {
         var engine = new Engine();

@@ -123,6 +123,12 @@ internal sealed class RoutineScheduler
             throw new InvalidOperationException($"Routine started on '{owner.Name}', which is not active.");
         }
 
+        if (owner.IsDestroyed)
+        {
+            // Nothing would ever stop it: a destroyed component is not deactivated or destroyed again.
+            throw new InvalidOperationException($"Routine started on a destroyed {owner.GetType().Name} of '{owner.Name}'.");
+        }
+
         var routine = new Routine { Owner = owner, IsRunning = true };
         routine.Stack.Add(body);
         owner.RunningRoutines++;
