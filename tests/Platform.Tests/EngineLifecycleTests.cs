@@ -175,6 +175,30 @@ public class EngineLifecycleTests
         Assert.Throws<ArgumentException>(() => engine.LoadScene("nowhere"));
     }
 
+    private sealed class DestroysOnTeardown : Component
+    {
+        public GameObject? Target;
+
+        public override void OnDestroy() => EngineObject.Destroy(Target);
+    }
+
+    [Fact]
+    public void A_kept_object_destroyed_while_the_old_scene_is_torn_down_still_goes()
+    {
+        var engine = new Engine();
+        var kept = new GameObject("manager");
+        EngineObject.DontDestroyOnLoad(kept);
+        engine.Scenes.Register("main", _ => new GameObject("level").AddComponent<DestroysOnTeardown>().Target = kept);
+        engine.LoadSceneNow("main");
+
+        engine.LoadScene("main");
+        engine.Step(0.016f);
+        Assert.False(kept == null); // asked for during the load: goes at the end of the next frame
+        engine.Step(0.016f);
+
+        Assert.True(kept == null);
+    }
+
     [Fact]
     public void Copies_are_named_after_the_template_and_point_into_themselves()
     {

@@ -192,7 +192,9 @@ public sealed class Engine
         Routines.RemoveStopped();
 
         _objects.RemoveAll(static o => o.IsDestroyed);
-        _destroyQueue.Clear();
+
+        // What the torn-down objects' hooks asked to destroy (kept objects among them) still goes, at the end of the next frame.
+        _destroyQueue.RemoveAll(static o => o.IsDestroyed);
         _delayedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
         ActiveScene = name;
         RunSuspended(() => builder(this));
