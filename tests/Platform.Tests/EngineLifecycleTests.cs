@@ -148,6 +148,33 @@ public class EngineLifecycleTests
         Assert.Equal(["hidden.awake", "hidden.enable"], Recorder.Log);
     }
 
+    [Fact]
+    public void A_scene_build_that_hides_or_extends_a_kept_object_runs_that_object_s_hooks_at_once()
+    {
+        Recorder.Log.Clear();
+        var engine = new Engine();
+        var hidden = new GameObject("music");
+        hidden.AddComponent(new Recorder { Label = "music" });
+        var extended = new GameObject("manager");
+        EngineObject.DontDestroyOnLoad(hidden);
+        EngineObject.DontDestroyOnLoad(extended);
+        engine.Scenes.Register("main", _ =>
+        {
+            hidden.SetActive(false);
+            extended.AddComponent(new Recorder { Label = "added" });
+            new GameObject("level").AddComponent(new Recorder { Label = "level" });
+        });
+        engine.Step(0.016f);
+        Recorder.Log.Clear();
+
+        engine.LoadSceneNow("main");
+        Assert.Equal(["music.disable", "added.awake", "added.enable", "level.awake", "level.enable"], Recorder.Log);
+
+        engine.Step(0.016f);
+        Assert.Contains("added.update", Recorder.Log);
+        Assert.DoesNotContain("music.update", Recorder.Log);
+    }
+
     private static int _classWideCounter;
 
     [Fact]

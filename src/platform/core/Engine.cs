@@ -221,6 +221,11 @@ public sealed class Engine
             _builtDuringSuspension.Clear();
             foreach (var go in batch)
             {
+                go.AwaitingBatch = false;
+            }
+
+            foreach (var go in batch)
+            {
                 if (!go.IsDestroyed && go.ActiveInHierarchy)
                 {
                     Lifecycle.Activate(go);
@@ -238,6 +243,7 @@ public sealed class Engine
         _objects.Add(go);
         if (Lifecycle.Suspended > 0)
         {
+            go.AwaitingBatch = true;
             _builtDuringSuspension.Add(go);
         }
     }

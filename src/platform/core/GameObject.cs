@@ -48,6 +48,9 @@ public sealed class GameObject : EngineObject
 
     internal bool DestroyQueued { get; set; }
 
+    /// <summary>Built while a scene or a copy is put together: its hooks wait until the whole batch exists.</summary>
+    internal bool AwaitingBatch { get; set; }
+
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy

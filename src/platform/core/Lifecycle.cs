@@ -10,14 +10,17 @@ internal sealed class Lifecycle
 
     public Lifecycle(Engine engine) => _engine = engine;
 
-    /// <summary>While a scene or a copy is being put together, hooks wait until it is complete.</summary>
+    /// <summary>
+    /// While a scene or a copy is being put together, the hooks of the objects built meanwhile wait until it is
+    /// complete; objects that existed before keep their hooks (a kept object the new scene hides is disabled).
+    /// </summary>
     public int Suspended { get; set; }
 
     public IReadOnlyList<Component> Live => _live;
 
     public void ComponentAdded(Component c)
     {
-        if (Suspended > 0 || !c.GameObject.ActiveInHierarchy)
+        if (c.GameObject.AwaitingBatch || !c.GameObject.ActiveInHierarchy)
         {
             return;
         }
@@ -27,7 +30,7 @@ internal sealed class Lifecycle
 
     public void Activate(GameObject go)
     {
-        if (Suspended > 0 || !go.ActiveInHierarchy)
+        if (go.AwaitingBatch || !go.ActiveInHierarchy)
         {
             return;
         }
@@ -52,11 +55,7 @@ internal sealed class Lifecycle
 
     public void Deactivate(GameObject go)
     {
-        if (Suspended > 0)
-        {
-            return;
-        }
-
+        // An object still awaiting its batch has nothing awake to switch off.
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -81,7 +80,7 @@ internal sealed class Lifecycle
 
     public void EnabledChanged(Component c)
     {
-        if (Suspended > 0 || !c.GameObject.ActiveInHierarchy || !c.Awoken)
+        if (!c.GameObject.ActiveInHierarchy || !c.Awoken)
         {
             return;
         }
