@@ -238,6 +238,7 @@ public class EngineLifecycleTests
         holder.Other = outside;
         holder.Parts = [wheel, outside];
         holder.Names.Add("x");
+        holder.Lit.Add(wheel);
 
         var copy = EngineObject.Instantiate(template, new Vector3(5, 0, 80), Quaternion.Identity);
         var copied = copy.GetComponent<Holder>()!;
@@ -248,6 +249,7 @@ public class EngineLifecycleTests
         Assert.Same(outside, copied.Other);
         Assert.Same(copied.Own, copied.Parts[0]);
         Assert.NotSame(holder.Parts, copied.Parts);
+        Assert.Same(copied.Own, copied.Lit.Single());
         copied.Names.Add("y");
         Assert.Single(holder.Names);
         Assert.Equal(new Vector3(5, -1, 80), copied.Own!.Transform.Position);
@@ -278,6 +280,7 @@ public class EngineLifecycleTests
         public GameObject? Other;
         public GameObject[] Parts = [];
         public readonly List<string> Names = new();
+        public readonly HashSet<GameObject> Lit = new();
         public bool WokeUp;
 
         public override void Awake() => WokeUp = true;

@@ -113,7 +113,14 @@ internal static class ObjectCopier
                     break;
                 case IEnumerable set when IsGeneric(value, typeof(HashSet<>)):
                     var setComparer = value.GetType().GetProperty("Comparer")!.GetValue(value);
-                    field.SetValue(component, Activator.CreateInstance(value.GetType(), set, setComparer));
+                    var setCopy = Activator.CreateInstance(value.GetType(), setComparer)!;
+                    var add = value.GetType().GetMethod("Add")!;
+                    foreach (var item in set)
+                    {
+                        add.Invoke(setCopy, [item is EngineObject se && map.TryGetValue(se, out var ms) ? ms : item]);
+                    }
+
+                    field.SetValue(component, setCopy);
                     break;
                 case IList list when IsGeneric(value, typeof(List<>)):
                     var listCopy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
