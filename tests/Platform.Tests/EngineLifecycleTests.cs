@@ -93,6 +93,9 @@ public class EngineLifecycleTests
         Time.TimeScale = 0.5f;
         engine.Step(0.04f);
         Assert.Equal(4, Fixed());
+        Time.TimeScale = 1f;
+        engine.Step(1f / 3f); // the longest frame the clock takes: all of its 16 steps run
+        Assert.Equal(20, Fixed());
     }
 
     private sealed class StepTimer : Component

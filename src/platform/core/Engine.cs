@@ -6,8 +6,12 @@ public sealed record EngineOptions
 {
     public ulong Seed { get; init; } = 1;
 
-    /// <summary>Most physics steps one frame may run; the rest of a long frame's time is dropped.</summary>
-    public int MaxPhysicsStepsPerFrame { get; init; } = 8;
+    /// <summary>
+    /// Most physics steps one frame may run; the rest of a longer frame's time is dropped. The default covers the
+    /// longest frame the clock accepts (1/3 s) at time scales up to 1.2, so physics keeps pace with game time
+    /// at any frame rate the host allows; the clock's own cap is what keeps a stall from firing a burst.
+    /// </summary>
+    public int MaxPhysicsStepsPerFrame { get; init; } = 20;
 
     public IPreferenceStore? Preferences { get; init; }
 
