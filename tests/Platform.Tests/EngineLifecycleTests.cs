@@ -367,6 +367,45 @@ public class EngineLifecycleTests
         Assert.Equal("physics@3", host.Log[4]);
     }
 
+    private sealed class StepWatcher : Component
+    {
+        public readonly List<string> Log = new();
+        private int _steps;
+
+        public override void FixedUpdate()
+        {
+            if (++_steps == 1)
+            {
+                StartRoutine(NextStep("fixed step"));
+            }
+        }
+
+        public override void OnTriggerEnter(Collider other) => StartRoutine(NextStep("contact"));
+
+        private IEnumerator NextStep(string from)
+        {
+            int at = _steps;
+            yield return Wait.PhysicsStep;
+            Log.Add($"{from} of step {at}: after step {_steps}");
+        }
+    }
+
+    [Fact]
+    public void A_wait_for_the_physics_step_yielded_in_a_contact_lasts_until_the_next_step()
+    {
+        var engine = new Engine();
+        var wall = new GameObject("wall");
+        wall.AddComponent<BoxCollider>();
+        var sensor = new GameObject("sensor");
+        sensor.AddComponent<BoxCollider>().IsTrigger = true;
+        sensor.AddComponent<Rigidbody>().IsKinematic = true;
+        var watcher = sensor.AddComponent<StepWatcher>();
+
+        engine.Step(0.04f); // two physics steps; the overlap is reported in the first
+
+        Assert.Equal(["fixed step of step 1: after step 1", "contact of step 1: after step 2"], watcher.Log);
+    }
+
     [Fact]
     public void Starting_a_routine_twice_runs_two_copies_and_deactivation_stops_both()
     {

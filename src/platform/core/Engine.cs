@@ -154,6 +154,7 @@ public sealed class Engine
         {
             clock.InFixedStep = true;
             Lifecycle.RunStep(Lifecycle.Step.FixedUpdate);
+            clock.PhysicsStepCount++;
             Physics.Step(Clock.FixedStep);
             Routines.ResumeAfterPhysicsStep();
             clock.InFixedStep = false;

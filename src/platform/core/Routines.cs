@@ -10,6 +10,7 @@ public sealed class Routine
     internal WaitKind Kind;
     internal double WakeTime;
     internal int YieldFrame;
+    internal int YieldPhysicsStep;
     internal Func<bool>? Condition;
     internal bool ConditionWanted;
     internal Routine? Awaited;
@@ -38,7 +39,10 @@ public static class Wait
     private static readonly Stack<SecondsWait> SecondsPool = new();
     private static readonly Stack<ConditionWait> ConditionPool = new();
 
-    /// <summary>Waits for the next physics step, after its contacts have been reported.</summary>
+    /// <summary>
+    /// Waits for the next physics step, after its contacts have been reported. Yielded from a fixed step, that is
+    /// the step about to move; yielded from a contact handler or from a routine resumed after a step, the one after.
+    /// </summary>
     public static readonly object PhysicsStep = new PhysicsStepWait();
 
     /// <summary>Waits until the end of the current frame, after every late step.</summary>
@@ -191,7 +195,12 @@ internal sealed class RoutineScheduler
 
     private static bool IsDue(Routine r, WaitKind phase, Clock time)
     {
-        if (phase == WaitKind.PhysicsStep || phase == WaitKind.EndOfFrame)
+        if (phase == WaitKind.PhysicsStep)
+        {
+            return r.Kind == phase && time.PhysicsStepCount > r.YieldPhysicsStep;
+        }
+
+        if (phase == WaitKind.EndOfFrame)
         {
             return r.Kind == phase;
         }
@@ -273,6 +282,7 @@ internal sealed class RoutineScheduler
                     return;
                 case Wait.PhysicsStepWait:
                     r.Kind = WaitKind.PhysicsStep;
+                    r.YieldPhysicsStep = time.PhysicsStepCount;
                     return;
                 case Wait.EndOfFrameWait:
                     r.Kind = WaitKind.EndOfFrame;

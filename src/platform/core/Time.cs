@@ -38,6 +38,9 @@ public sealed class Clock
     internal double UnscaledTimeExact;
     internal double FixedAccumulator;
 
+    /// <summary>Physics steps whose simulation has begun (counted after their fixed steps, before they move anything).</summary>
+    internal int PhysicsStepCount;
+
     public float GameTime => (float)GameTimeExact;
 
     public float UnscaledTime => (float)UnscaledTimeExact;
