@@ -311,17 +311,18 @@ public class EngineLifecycleTests
     }
 
     [Theory]
-    [InlineData(0.0f, 2)] // shorter than a frame: the next frame
-    [InlineData(0.05f, 4)] // 0.05 s at 60 fps: the fourth frame after (0.0667 s)
-    public void Waits_in_seconds_last_at_least_one_frame(float seconds, int expectedFrame)
+    [InlineData(0, 60, 2)] // shorter than a frame: the next frame
+    [InlineData(50, 60, 4)] // started in frame 1 (1/60 s): due in frame 4 (4/60 s)
+    [InlineData(100, 50, 6)] // five frames of 0.02 s fall a hair short of 0.1 in single precision, yet are 0.1 s
+    public void Waits_in_seconds_last_at_least_one_frame(int milliseconds, int fps, int expectedFrame)
     {
         var engine = new Engine();
         var host = new GameObject("h").AddComponent<RoutineHost>();
-        engine.Step(1f / 60f);
-        host.StartRoutine(host.WaitThen(Wait.Seconds(seconds), "done"));
+        engine.Step(1f / fps);
+        host.StartRoutine(host.WaitThen(Wait.Seconds(milliseconds / 1000f), "done"));
         for (int i = 0; i < 5; i++)
         {
-            engine.Step(1f / 60f);
+            engine.Step(1f / fps);
         }
 
         Assert.Contains($"done@{expectedFrame}", host.Log);

@@ -331,7 +331,7 @@ public sealed class Engine
             {
                 _delayedDestroys.RemoveAt(i);
             }
-            else if (Clock.GameTimeExact >= time)
+            else if (Clock.GameTimeExact + Clock.TimeTolerance >= time)
             {
                 _delayedDestroys.RemoveAt(i);
                 Destroy(target);

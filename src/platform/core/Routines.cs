@@ -215,9 +215,9 @@ internal sealed class RoutineScheduler
             case WaitKind.Frame:
                 return true;
             case WaitKind.GameSeconds:
-                return time.GameTimeExact >= r.WakeTime;
+                return time.GameTimeExact + Clock.TimeTolerance >= r.WakeTime;
             case WaitKind.RealSeconds:
-                return time.UnscaledTimeExact >= r.WakeTime;
+                return time.UnscaledTimeExact + Clock.TimeTolerance >= r.WakeTime;
             case WaitKind.Condition:
                 return r.Condition!() == r.ConditionWanted;
             case WaitKind.Routine:

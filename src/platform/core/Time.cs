@@ -5,6 +5,12 @@ public sealed class Clock
 {
     public const float FixedStep = 0.02f;
 
+    /// <summary>
+    /// How close a clock must come to a due time to have reached it. Durations and frame times are single precision:
+    /// five frames of 0.02 s add up to a hair less than 0.1 s, yet a wait of 0.1 s has run out after them.
+    /// </summary>
+    internal const double TimeTolerance = 1e-6;
+
     private float _timeScale = 1f;
 
     public float TimeScale
