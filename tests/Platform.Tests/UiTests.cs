@@ -163,6 +163,30 @@ public class UiTests
         Assert.Equal(["top", "under", "other"], log);
     }
 
+    private sealed class Menu : Component
+    {
+        public bool Ready;
+
+        public override void Start() => Ready = true;
+    }
+
+    [Fact]
+    public void A_click_reaches_components_that_went_live_since_the_last_frame_only_after_their_start()
+    {
+        var engine = NewWorld();
+        var canvas = UiBuilder.Canvas("hud", new Vector2(1280, 720));
+        engine.Step(0.01f);
+        var menu = new GameObject("menu").AddComponent<Menu>();
+        var seen = new List<bool>();
+        UiBuilder.Button(canvas, "play", "", Centre, Vector2.Zero, new Vector2(200, 100), onClick: () => seen.Add(menu.Ready));
+
+        engine.Input.QueuePointerDown(new Vector2(640, 360));
+        engine.Input.QueuePointerUp(new Vector2(640, 360));
+        engine.Step(0.01f);
+
+        Assert.Equal([true], seen);
+    }
+
     [Fact]
     public void Buttons_inside_a_scroll_view_are_clipped_and_a_drag_scrolls_instead_of_clicking()
     {

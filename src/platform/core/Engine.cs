@@ -118,6 +118,9 @@ public sealed class Engine
         clock.UnscaledTimeExact += dt;
         clock.GameTimeExact += clock.DeltaTime;
         Input.BeginFrame(Screen);
+
+        // Whatever went live after the last frame's late steps starts before any handler of this frame runs.
+        Lifecycle.RunPendingStarts();
         Web.Poll();
         Adverts.Tick(dt);
         Ui.BeginFrame(this);
