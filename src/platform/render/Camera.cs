@@ -115,10 +115,19 @@ public sealed class Camera : Component
         return Vector3.Transform(viewPos, inverse);
     }
 
-    /// <summary>Whether a point on a layer lies within the cull distance for that layer.</summary>
+    /// <summary>
+    /// Whether a point on a layer lies within the cull distance for that layer: the layer's distance when it is set
+    /// (above 0) and nearer than the far clip plane, else the far clip plane, as the renderer culls.
+    /// </summary>
     public bool IsWithinCullDistance(Vector3 world, int layer)
     {
-        float limit = LayerCullDistances[layer] > 0f ? LayerCullDistances[layer] : FarClip;
+        var distances = LayerCullDistances;
+        float limit = layer >= 0 && layer < distances.Length ? distances[layer] : 0f;
+        if (limit <= 0f || limit > FarClip)
+        {
+            limit = FarClip;
+        }
+
         return Vector3.DistanceSquared(world, Transform.Position) <= limit * limit;
     }
 }
