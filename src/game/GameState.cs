@@ -24,22 +24,24 @@ public static class GameState
         report.Add("Manageritem.van", Manageritem.van);
         report.Add("Manageritem.box", Manageritem.box);
         report.Add("Manageritem.usingbayitembuy", Manageritem.usingbayitembuy);
+        report.Add("Soundmanager.soundmanager", NameOf(Soundmanager.soundmanager));
         report.Add("Soundmanager.pitchsound", Soundmanager.pitchsound);
+        report.Add("Soundmanager.xe", NameOf(Soundmanager.xe));
         report.Add("Physics.gravity", Physics.Gravity);
 
         var runner = Playermuving.player;
         if (runner is not null && !runner.IsDestroyed)
         {
             report.Add("Playermuving.player", runner.Name);
-            report.Add("runner.lastvectoryx", runner.lastvectoryx);
-            report.Add("runner.alowjupm", runner.alowjupm);
-            report.Add("runner.touchtheship", runner.touchtheship);
-            report.Add("runner.delayleftright", runner.delayleftright);
-            report.Add("runner.stylemuving", runner.stylemuving);
-            report.Add("runner.savethetranformcheckformuvingvoin", runner.savethetranformcheckformuvingvoin);
+            report.Add("Playermuving.lastvectoryx", runner.lastvectoryx);
+            report.Add("Playermuving.alowjupm", runner.alowjupm);
+            report.Add("Playermuving.touchtheship", runner.touchtheship);
+            report.Add("Playermuving.delayleftright", runner.delayleftright);
+            report.Add("Playermuving.stylemuving", runner.stylemuving);
+            report.Add("Playermuving.savethetranformcheckformuvingvoin", runner.savethetranformcheckformuvingvoin);
             report.Add("runner.position", runner.Transform.Position);
             report.Add("runner.velocity", runner.rb?.Velocity ?? default);
-            report.Add("runner.boardRequests", runner.BoardRequests);
+            report.Add("Playermuving.BoardRequests", runner.BoardRequests);
         }
 
         var swipes = FindSwipeControls();
@@ -55,6 +57,9 @@ public static class GameState
             report.Add("input.alow1", taps.alow1);
         }
     }
+
+    /// <summary>A published instance as the name of its object; null while none is live.</summary>
+    public static string? NameOf(EngineObject? instance) => instance == null ? null : instance.Name;
 
     private static readonly List<SwipeControls> Found = new();
 

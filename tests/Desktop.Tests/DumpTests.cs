@@ -46,6 +46,41 @@ public class DumpTests
         Assert.Equal(7, state.GetProperty("UImanager.coin").GetInt32());
     }
 
+    [Fact]
+    public void The_game_dump_holds_every_class_wide_and_key_field_under_its_class_name()
+    {
+        using var cli = new CliRun();
+        var (code, stdout, stderr) = cli.Headless("--frames", "5", "--dump", "-");
+
+        Assert.True(code == 0, stderr);
+        var state = JsonDocument.Parse(stdout).RootElement.GetProperty("state");
+        string[] keys =
+        [
+            "Playermuving.speedmuving", "Playermuving.isplay", "Playermuving.player",
+            "Playermuving.gettranformofplayerforitemvantomuving", "Playermuving.backnowmuvingship",
+            "Playermuving.lastvectoryx", "Playermuving.alowjupm", "Playermuving.touchtheship",
+            "Playermuving.delayleftright", "Playermuving.stylemuving", "Playermuving.savethetranformcheckformuvingvoin",
+            "UImanager.coinmuving",
+            "Manageritem.giay", "Manageritem.hutcoin", "Manageritem.x2coin", "Manageritem.baycoin",
+            "Manageritem.baylongcoin", "Manageritem.van", "Manageritem.box", "Manageritem.usingbayitembuy",
+            "Soundmanager.soundmanager", "Soundmanager.pitchsound", "Soundmanager.xe",
+            "Physics.gravity", "SwipeControls.iTouchStateFlag",
+            "Makesupway.makemap", "Makesupway.checkshowx", "Makesupway.isnewgame", "Makesupway.valueofmap",
+            "Makesupway.lasrandum", "Makesupway.valuecoinintance", "Makesupway.location",
+            "track.allemty", "track.activePieces", "track.activeCoins", "track.pickups", "track.groups",
+            "store.coin", "store.nowcharacter", "ui.panelmain",
+        ];
+
+        Assert.Equal([], keys.Where(k => !state.TryGetProperty(k, out _)).ToArray());
+        foreach (string vector in (string[])["runner.position", "runner.velocity", "Makesupway.location", "Physics.gravity"])
+        {
+            Assert.Equal(3, state.GetProperty(vector).GetArrayLength());
+        }
+
+        Assert.Equal(JsonValueKind.String, state.GetProperty("Soundmanager.soundmanager").ValueKind);
+        Assert.DoesNotContain(state.EnumerateObject(), p => p.Name.StartsWith("runner.", StringComparison.Ordinal) && p.Name is not ("runner.position" or "runner.velocity"));
+    }
+
     private static string Write(Engine engine)
     {
         var buffer = new System.Buffers.ArrayBufferWriter<byte>();

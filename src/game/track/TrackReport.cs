@@ -10,6 +10,7 @@ public static class TrackReport
         report.Add("Makesupway.checkshowx", Makesupway.checkshowx);
         report.Add("Makesupway.isnewgame", Makesupway.isnewgame);
         var g = Makesupway.makemap;
+        report.Add("Makesupway.makemap", GameState.NameOf(g));
         if (g == null)
         {
             return;
