@@ -18,6 +18,7 @@ public class CommandLineErrorTests
     [InlineData("--scene nowhere", "demo, mainlv")]
     [InlineData("--dump /no/such/folder/dump.json", "--dump")]
     [InlineData("--dump . --frames 1", "is a folder")]
+    [InlineData("--trace . --frames 1", "is a folder")]
     [InlineData("--input /no/such/script.txt", "/no/such/script.txt")]
     public void A_bad_request_gets_one_clear_line_and_exit_code_2(string args, string mentioned)
     {
@@ -58,8 +59,10 @@ public class CommandLineErrorTests
         Assert.StartsWith("railrush: Cannot create the data folder", stderr);
     }
 
-    [Fact]
-    public void A_dump_that_cannot_be_written_at_exit_is_one_line_and_the_saved_data_is_kept()
+    [Theory]
+    [InlineData("--dump", "dump")]
+    [InlineData("--trace", "trace")]
+    public void An_output_that_cannot_be_written_is_one_line_and_the_saved_data_is_kept(string option, string what)
     {
         // Writing to the full device always fails with "no space left".
         const string full = "/dev/full";
@@ -69,10 +72,10 @@ public class CommandLineErrorTests
         }
 
         using var cli = new CliRun();
-        var (code, _, stderr) = cli.Headless("--frames", "2", "--dump", full);
+        var (code, _, stderr) = cli.Headless("--frames", "60", option, full);
 
         Assert.Equal(2, code);
-        Assert.StartsWith($"railrush: Cannot write the dump file '{full}'", stderr);
+        Assert.StartsWith($"railrush: Cannot write the {what} file '{full}'", stderr);
         Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.True(File.Exists(Path.Combine(cli.PathOf("data"), "preferences.json")));
     }

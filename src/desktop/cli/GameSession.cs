@@ -19,6 +19,7 @@ public static class GameSession
         CheckScene(options.Scene);
         CheckOutputFile(options.DumpFile == RunOptions.DumpToStandardOutput ? null : options.DumpFile, "--dump");
         CheckOutputFile(options.ScreenshotFile, "--screenshot");
+        CheckOutputFile(options.TraceFile, "--trace");
         if (!options.Headless && !WindowFrames.DisplayAvailable())
         {
             throw new UsageException("No display found; run with --headless or set DISPLAY.");
@@ -51,7 +52,8 @@ public static class GameSession
         var player = new ScriptPlayer(script, options.InputFile ?? "", stderr);
         int frames = 0;
         double elapsed = 0;
-        while (!ShouldStop(options, engine, host, stop, frames, elapsed))
+        // A trace that can no longer be written ends the run the ordinary way: saved data, dump, then the message.
+        while (!ShouldStop(options, engine, host, stop, frames, elapsed) && trace?.Problem is null)
         {
             float dt = Math.Clamp(host.BeginFrame(engine), 0f, engine.Clock.MaximumDeltaTime);
             player.BeforeFrame(engine, elapsed + dt + TimeSlack);
@@ -69,7 +71,8 @@ public static class GameSession
         }
 
         WriteOutput("screenshot", options.ScreenshotFile ?? "", () => host.Finish(options));
-        return GameCommandLine.Success;
+        trace?.Close();
+        return trace?.Problem is string problem ? throw new UsageException(problem) : GameCommandLine.Success;
     }
 
     /// <summary>Every scene a run can start: the game's, the engine demo and the model showcases.</summary>
