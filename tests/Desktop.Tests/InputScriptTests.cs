@@ -32,6 +32,26 @@ public class InputScriptTests
     }
 
     [Fact]
+    public void A_file_without_line_breaks_is_refused_at_its_first_overlong_line_and_line_ends_of_any_kind_count()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "railrush-script-" + Guid.NewGuid().ToString("N") + ".txt");
+        try
+        {
+            // Line 3 comes after a Windows and an old Mac line end; then a run of NULs as a binary file would have.
+            File.WriteAllText(path, "\uFEFF0 key space\r\n1 key left\r2 key right\n" + new string('\0', 100_000));
+            var e = Assert.Throws<UsageException>(() => InputScript.Load(path));
+            Assert.StartsWith($"{path}:4: the line is longer than", e.Message);
+
+            File.WriteAllText(path, "\uFEFF0 key space\r\n1 key left\r2 key right");
+            Assert.Equal([(1, Key.Space), (2, Key.Left), (3, Key.Right)], InputScript.Load(path).Select(ev => (ev.Line, ev.Key)));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void Comments_blank_lines_case_and_order_are_handled()
     {
         var events = InputScript.Parse(

@@ -37,19 +37,59 @@ public static class InputScript
     /// <summary>Gap between the two taps of a double tap.</summary>
     public const double DoubleTapGap = 0.1;
 
+    /// <summary>Longest line a script may hold; a longer one (a binary file, a stream without line breaks) is refused while reading.</summary>
+    public const int MaxLineLength = 4096;
+
     public static IReadOnlyList<ScriptEvent> Load(string path)
     {
-        string[] lines;
+        if (Directory.Exists(path))
+        {
+            throw new UsageException($"--input: '{path}' is a folder; give the name of a file.");
+        }
+
         try
         {
-            lines = File.ReadAllLines(path);
+            using var reader = new StreamReader(path, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            return Parse(ReadLines(reader, path), path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new UsageException($"Cannot read the input script '{path}': {e.Message}");
         }
+    }
 
-        return Parse(lines, path);
+    /// <summary>The lines of a script, read as they are needed; '\n', '\r' and "\r\n" end a line.</summary>
+    private static IEnumerable<string> ReadLines(TextReader reader, string path)
+    {
+        var line = new System.Text.StringBuilder(128);
+        int number = 1;
+        for (int c = reader.Read(); c != -1; c = reader.Read())
+        {
+            if (c is '\n' or '\r')
+            {
+                if (c == '\r' && reader.Peek() == '\n')
+                {
+                    reader.Read();
+                }
+
+                yield return line.ToString();
+                line.Clear();
+                number++;
+            }
+            else if (line.Length == MaxLineLength)
+            {
+                throw new UsageException($"{path}:{number}: the line is longer than {MaxLineLength} characters; is this a script?");
+            }
+            else
+            {
+                line.Append((char)c);
+            }
+        }
+
+        if (line.Length > 0)
+        {
+            yield return line.ToString();
+        }
     }
 
     /// <summary>Parses every line; events come back sorted by time, keeping file order among equal times.</summary>
