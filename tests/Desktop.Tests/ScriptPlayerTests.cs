@@ -87,6 +87,23 @@ public class ScriptPlayerTests
     }
 
     [Fact]
+    public void A_swipe_or_tap_due_while_another_is_under_way_waits_for_the_pointer_to_go_up()
+    {
+        // The tap, the second swipe and the key are due in frame 3, while the first swipe is held; the key does not wait.
+        var frames = Play(18, "0 swipe right", "0.04 tap 0.1 0.2", "0.05 swipe up", "0.05 key space");
+
+        Assert.Equal("1: down held @500,250", frames[0]);
+        Assert.Equal("3: held space-down @580,250", frames[2]);
+        Assert.Equal("6: held @700,250", frames[5]);
+        Assert.Equal("7: up @700,250", frames[6]);
+        Assert.Equal("8: down held @100,100", frames[7]);
+        Assert.Equal("9: up @100,100", frames[8]);
+        Assert.Equal("10: down held @500,250", frames[9]);
+        Assert.Equal("15: held @500,350", frames[14]);
+        Assert.Equal("16: up @500,350", frames[15]);
+    }
+
+    [Fact]
     public void Focus_events_reach_the_world_and_a_missing_button_is_a_warning_naming_the_line()
     {
         var engine = new Engine();

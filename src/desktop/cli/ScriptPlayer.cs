@@ -6,7 +6,8 @@ namespace RailRush.Desktop.Cli;
 /// <summary>
 /// Feeds scripted events into a world's input queue, frame by frame, exactly as the mouse and keyboard would:
 /// a swipe goes down at the screen centre, moves a fifth of the screen over five frames and goes up in the
-/// next frame; a tap or a key goes down and comes up one frame later.
+/// next frame; a tap or a key goes down and comes up one frame later. There is one pointer, as with a mouse:
+/// a swipe or tap due while another is under way starts in the frame after that one went up.
 /// </summary>
 public sealed class ScriptPlayer
 {
@@ -20,6 +21,10 @@ public sealed class ScriptPlayer
     private readonly TextWriter _warnings;
     private readonly List<Gesture> _active = new(8);
     private int _next;
+
+    /// <summary>Frames begun so far, and the first frame in which the pointer is free for the next gesture.</summary>
+    private int _frame;
+    private int _pointerFreeFrame;
 
     public ScriptPlayer(IReadOnlyList<ScriptEvent> events, string fileName, TextWriter warnings)
     {
@@ -44,6 +49,8 @@ public sealed class ScriptPlayer
             _active[i] = gesture;
         }
 
+        _frame++;
+
         while (_next < _events.Count && _events[_next].Time <= frameEndTime + TimeEpsilon)
         {
             Begin(engine, _events[_next++]);
@@ -65,10 +72,10 @@ public sealed class ScriptPlayer
         {
             case ScriptCommand.Swipe:
                 var centre = screen / 2f;
-                _active.Add(new Gesture(ScriptCommand.Swipe, centre, e.Direction * screen / 5f, Key.None, 0));
+                _active.Add(new Gesture(ScriptCommand.Swipe, centre, e.Direction * screen / 5f, Key.None, TakePointer(SwipeMoveFrames + 2)));
                 break;
             case ScriptCommand.Tap:
-                _active.Add(new Gesture(ScriptCommand.Tap, e.Point * screen, Vector2.Zero, Key.None, 0));
+                _active.Add(new Gesture(ScriptCommand.Tap, e.Point * screen, Vector2.Zero, Key.None, TakePointer(2)));
                 break;
             case ScriptCommand.Key:
                 _active.Add(new Gesture(ScriptCommand.Key, Vector2.Zero, Vector2.Zero, e.Key, 0));
@@ -86,12 +93,23 @@ public sealed class ScriptPlayer
         }
     }
 
+    /// <summary>Books the pointer for a gesture of <paramref name="frames"/> frames; returns its first step, below 0 while it waits.</summary>
+    private int TakePointer(int frames)
+    {
+        int start = Math.Max(_frame, _pointerFreeFrame);
+        _pointerFreeFrame = start + frames;
+        return _frame - start;
+    }
+
     /// <summary>Queues the gesture's input for its current step; false once it has finished.</summary>
     private static bool Apply(InputState input, Gesture g)
     {
         int step = g.Step;
         switch (g.Command)
         {
+            case ScriptCommand.Swipe or ScriptCommand.Tap when step < 0:
+                // Waiting for the pointer.
+                return true;
             case ScriptCommand.Swipe when step == 0:
                 input.QueuePointerDown(g.Start);
                 return true;
@@ -115,6 +133,6 @@ public sealed class ScriptPlayer
         }
     }
 
-    /// <summary>A gesture under way; Step counts its frames from 0.</summary>
+    /// <summary>A gesture under way; Step counts its frames from 0 (negative while it waits for the pointer).</summary>
     private record struct Gesture(ScriptCommand Command, Vector2 Start, Vector2 Delta, Key Key, int Step);
 }
