@@ -20,6 +20,7 @@ public class CommandLineErrorTests
     [InlineData("--dump . --frames 1", "is a folder")]
     [InlineData("--trace . --frames 1", "is a folder")]
     [InlineData("--input /no/such/script.txt", "/no/such/script.txt")]
+    [InlineData("--trace out.json --dump ./out.json", "--dump and --trace name the same file")]
     [InlineData("--input .", "is a folder")]
     public void A_bad_request_gets_one_clear_line_and_exit_code_2(string args, string mentioned)
     {

@@ -20,6 +20,11 @@ public static class GameSession
         CheckOutputFile(options.DumpFile == RunOptions.DumpToStandardOutput ? null : options.DumpFile, "--dump");
         CheckOutputFile(options.ScreenshotFile, "--screenshot");
         CheckOutputFile(options.TraceFile, "--trace");
+        CheckDistinctFiles(
+            ("--input", options.InputFile),
+            ("--dump", options.DumpFile == RunOptions.DumpToStandardOutput ? null : options.DumpFile),
+            ("--trace", options.TraceFile),
+            ("--screenshot", options.ScreenshotFile));
         if (!options.Headless && !WindowFrames.DisplayAvailable())
         {
             throw new UsageException("No display found; run with --headless or set DISPLAY.");
@@ -117,6 +122,22 @@ public static class GameSession
         if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
         {
             throw new UsageException($"{option}: the folder '{folder}' does not exist.");
+        }
+    }
+
+    /// <summary>An output written over the script or over another output would leave neither intact.</summary>
+    private static void CheckDistinctFiles(params (string Option, string? File)[] files)
+    {
+        var comparison = OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase;
+        for (int i = 0; i < files.Length; i++)
+        {
+            for (int j = i + 1; j < files.Length; j++)
+            {
+                if (files[i].File is string a && files[j].File is string b && string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), comparison))
+                {
+                    throw new UsageException($"{files[i].Option} and {files[j].Option} name the same file '{a}'; give each its own.");
+                }
+            }
         }
     }
 
