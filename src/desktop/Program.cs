@@ -8,6 +8,7 @@ public static class Program
     {
         using var stop = new StopSignal();
         Console.CancelKeyPress += stop.OnCancelKeyPress;
+        stop.ListenForTermination();
         return GameCommandLine.Run(args, Console.Out, Console.Error, stop);
     }
 }
