@@ -20,6 +20,8 @@ public class CommandLineErrorTests
     [InlineData("--dump . --frames 1", "is a folder")]
     [InlineData("--trace . --frames 1", "is a folder")]
     [InlineData("--input /no/such/script.txt", "/no/such/script.txt")]
+    [InlineData("--input @missing.txt", "Cannot read the input script '@missing.txt'")]
+    [InlineData("@missing.txt", "Unrecognized command or argument '@missing.txt'")]
     [InlineData("--trace out.json --dump ./out.json", "--dump and --trace name the same file")]
     [InlineData("--input .", "is a folder")]
     public void A_bad_request_gets_one_clear_line_and_exit_code_2(string args, string mentioned)

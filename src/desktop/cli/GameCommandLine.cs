@@ -14,7 +14,8 @@ public static class GameCommandLine
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, StopSignal? stop = null)
     {
         var parser = new OptionParser();
-        var parse = parser.Root.Parse(args);
+        // No response files: a name such as '@run.txt' is a file name, not a list of more arguments.
+        var parse = parser.Root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parse.Errors.Count > 0)
         {
             stderr.WriteLine($"{ProgramName}: {parse.Errors[0].Message} See --help.");
