@@ -72,10 +72,11 @@ public static class GameSession
         engine.Shutdown();
         if (options.DumpFile is not null)
         {
-            WriteOutput("dump", options.DumpFile, () => WriteDump(engine, options.DumpFile, stdout));
+            string target = options.DumpFile == RunOptions.DumpToStandardOutput ? "the dump to standard output" : $"the dump file '{options.DumpFile}'";
+            WriteOutput(target, () => WriteDump(engine, options.DumpFile, stdout));
         }
 
-        WriteOutput("screenshot", options.ScreenshotFile ?? "", () => host.Finish(options));
+        WriteOutput($"the screenshot file '{options.ScreenshotFile}'", () => host.Finish(options));
         trace?.Close();
         return trace?.Problem is string problem ? throw new UsageException(problem) : GameCommandLine.Success;
     }
@@ -142,7 +143,7 @@ public static class GameSession
     }
 
     /// <summary>An output that cannot be written at exit (the saved data is already written) is reported in one line.</summary>
-    private static void WriteOutput(string what, string path, Action write)
+    private static void WriteOutput(string target, Action write)
     {
         try
         {
@@ -150,7 +151,7 @@ public static class GameSession
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new UsageException($"Cannot write the {what} file '{path}': {e.Message}");
+            throw new UsageException($"Cannot write {target}: {e.Message}");
         }
     }
 
