@@ -70,7 +70,7 @@ public class HeadlessRunTests
         var state = JsonDocument.Parse(stdout).RootElement.GetProperty("state");
         Assert.Equal(2, state.GetProperty("DemoController.clicks").GetInt32());
         Assert.True(state.GetProperty("ui.hud").GetBoolean());
-        Assert.Contains($"{script}:3:", stderr);
+        Assert.Contains($"railrush: {script}:3: no shown button", stderr);
     }
 
     [Fact]

@@ -83,7 +83,7 @@ public sealed class ScriptPlayer
             case ScriptCommand.Press:
                 if (!engine.Ui.PressButton(e.Name))
                 {
-                    _warnings.WriteLine($"{_fileName}:{e.Line}: no shown button named '{e.Name}'; the press is ignored.");
+                    _warnings.WriteLine($"{GameCommandLine.ProgramName}: {_fileName}:{e.Line}: no shown button named '{e.Name}'; the press is ignored.");
                 }
 
                 break;
