@@ -1,4 +1,5 @@
 using System.Numerics;
+using RailRush.Game.Track.Content;
 using RailRush.Platform;
 
 namespace RailRush.Game.Runner.Content;
@@ -44,6 +45,7 @@ public static class ContentShowcase
         engine.Scenes.Register(Boards, BuildBoards);
         engine.Scenes.Register(Gear, BuildGear);
         engine.Scenes.Register(Faces, BuildFaces);
+        TrackShowcase.Register(engine);
     }
 
     private static void BuildLineup(Engine engine)
