@@ -351,8 +351,10 @@ internal static class BasePieces
                 glow.Box(new Vector3(x0 - (side * 0.03f), 4.2f, z), new Vector3(0.06f, 0.25f, 1.6f), LampGlow);
             }
 
-            m.Span(new Vector3(Math.Min(x0, x1), 0f, start - 0.8f), new Vector3(Math.Max(x0, x1) + 2f, 8f, start), stone);
-            m.Span(new Vector3(Math.Min(x0, x1), 0f, end), new Vector3(Math.Max(x0, x1) + 2f, 8f, end + 0.8f), stone);
+            // The portal's pillars reach outward from the tunnel wall on both sides, keeping the mouth clear.
+            float outer = side * 8.5f;
+            m.Span(new Vector3(Math.Min(x0, outer), 0f, start - 0.8f), new Vector3(Math.Max(x0, outer), 8f, start), stone);
+            m.Span(new Vector3(Math.Min(x0, outer), 0f, end), new Vector3(Math.Max(x0, outer), 8f, end + 0.8f), stone);
         }
 
         m.Span(new Vector3(-6.5f, 6.5f, start), new Vector3(6.5f, 7.4f, end), inner);

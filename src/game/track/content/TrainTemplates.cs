@@ -53,14 +53,18 @@ internal static class TrainTemplates
         var off = new Vector3(0f, -pivotY, 0f);
         var lit = new MeshBuilder();
         float half = CarLength * 0.5f;
-        lit.Span(new Vector3(-1.1f, 0.35f, -half) + off, new Vector3(1.1f, 0.75f, half) + off, Hex("#4b4f57"));
-        Bogies(lit, off);
         var rampStart = new Vector3(0f, 0.05f, -half - 0.2f);
         var rampEnd = new Vector3(0f, RoofTop - 0.15f, half);
         var rampDir = rampEnd - rampStart;
         float rampLength = rampDir.Length();
         float angle = MathF.Atan2(rampDir.Y, rampDir.Z);
         var tilt = AboutX(-angle * 180f / MathF.PI);
+
+        // The flat wagon starts where the ramp clears its deck, so the foot of the ramp rests free on the ground
+        // and neither the deck nor the front wheels poke up through the slope.
+        const float deckFront = -1.5f;
+        lit.Span(new Vector3(-1.1f, 0.35f, deckFront) + off, new Vector3(1.1f, 0.75f, half) + off, Hex("#4b4f57"));
+        Bogies(lit, off, -0.6f, 2.5f);
         var rampCenter = ((rampStart + rampEnd) * 0.5f) + off;
         lit.Box(rampCenter, new Vector3(2.2f, 0.16f, rampLength), Hex("#f2c230"), tilt);
         var up = Vector3.Transform(Vector3.UnitY, tilt);
@@ -73,9 +77,9 @@ internal static class TrainTemplates
 
         lit.Box(rampCenter + (Vector3.UnitX * 1.12f) + (up * 0.2f), new Vector3(0.08f, 0.3f, rampLength), Steel, tilt);
         lit.Box(rampCenter - (Vector3.UnitX * 1.12f) + (up * 0.2f), new Vector3(0.08f, 0.3f, rampLength), Steel, tilt);
-        for (int i = 1; i < 4; i++)
+        for (int i = 0; i < 3; i++)
         {
-            float z = -half + (i * CarLength / 4f);
+            float z = deckFront + 0.5f + (i * 1.8f);
             float top = rampStart.Y + ((z - rampStart.Z) / rampDir.Z * rampDir.Y);
             lit.Span(new Vector3(-0.9f, 0.75f, z - 0.1f) + off, new Vector3(-0.7f, top, z + 0.1f) + off, Steel);
             lit.Span(new Vector3(0.7f, 0.75f, z - 0.1f) + off, new Vector3(0.9f, top, z + 0.1f) + off, Steel);
@@ -105,7 +109,7 @@ internal static class TrainTemplates
         lit.Span(new Vector3(-w + 0.35f, 3.12f, -half + 0.3f) + off, new Vector3(w - 0.35f, RoofTop, half - 0.3f) + off, livery.Roof);
         lit.Span(new Vector3(-0.5f, RoofTop, -1.2f) + off, new Vector3(0.5f, RoofTop + 0.25f, 1.2f) + off, Steel);
         lit.Span(new Vector3(-w + 0.15f, 0.35f, -half + 0.2f) + off, new Vector3(w - 0.15f, 0.55f, half - 0.2f) + off, Dark);
-        Bogies(lit, off);
+        Bogies(lit, off, -2.5f, 2.5f);
 
         // Sides: a stripe, doors and windows on both sides.
         foreach (float side in new[] { -1f, 1f })
@@ -156,9 +160,9 @@ internal static class TrainTemplates
         Volume(owner, "roof", "mai", new Vector3(0f, 3.1f, 0f) + off, new Vector3(CarWidth, 0.2f, CarLength));
     }
 
-    private static void Bogies(MeshBuilder lit, Vector3 off)
+    private static void Bogies(MeshBuilder lit, Vector3 off, params float[] bogies)
     {
-        foreach (float bogie in new[] { -2.5f, 2.5f })
+        foreach (float bogie in bogies)
         {
             lit.Span(new Vector3(-0.95f, 0.22f, bogie - 1.1f) + off, new Vector3(0.95f, 0.42f, bogie + 1.1f) + off, Dark);
             foreach (float axle in new[] { -0.65f, 0.65f })

@@ -1,0 +1,78 @@
+using System.Numerics;
+using RailRush.Game.Track.Content;
+using RailRush.Platform;
+
+namespace RailRush.Game.Tests;
+
+public class ContentTrackTests
+{
+    /// <summary>Every drawn triangle of <paramref name="root"/> in world space.</summary>
+    private static IEnumerable<(Vector3 A, Vector3 B, Vector3 C)> Triangles(GameObject root)
+    {
+        var renderers = new List<MeshRenderer>();
+        root.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var renderer in renderers)
+        {
+            var mesh = renderer.Mesh;
+            var toWorld = renderer.Transform.LocalToWorld;
+            for (int i = 0; i + 2 < mesh.Triangles.Length; i += 3)
+            {
+                yield return (
+                    Vector3.Transform(mesh.Vertices[mesh.Triangles[i]], toWorld),
+                    Vector3.Transform(mesh.Vertices[mesh.Triangles[i + 1]], toWorld),
+                    Vector3.Transform(mesh.Vertices[mesh.Triangles[i + 2]], toWorld));
+            }
+        }
+    }
+
+    public static TheoryData<string> SceneryKinds => new(Enum.GetNames<Scenery>());
+
+    /// <summary>
+    /// The space the lanes need (three carriages side by side and a runner on their roofs) holds nothing of the
+    /// scenery: a wall, pillar or portal reaching into it would cut through trains and the runner.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SceneryKinds))]
+    public void Scenery_keeps_out_of_the_lanes(string scenery)
+    {
+        _ = new Engine();
+        var piece = BasePieces.Build("mainmap", 80f, Enum.Parse<Scenery>(scenery), 5);
+        var clearMin = new Vector3(-2.5f - (TrainTemplates.CarWidth * 0.5f), 0.45f, 0f);
+        var clearMax = new Vector3(2.5f + (TrainTemplates.CarWidth * 0.5f), 5.2f, 80f);
+
+        foreach (var (a, b, c) in Triangles(piece))
+        {
+            var min = Vector3.Min(a, Vector3.Min(b, c));
+            var max = Vector3.Max(a, Vector3.Max(b, c));
+            bool overlaps = min.X < clearMax.X && max.X > clearMin.X && min.Y < clearMax.Y && max.Y > clearMin.Y && min.Z < clearMax.Z && max.Z > clearMin.Z;
+            Assert.False(overlaps, $"{scenery}: a triangle from {min} to {max} reaches into the lanes");
+        }
+    }
+
+    /// <summary>Nothing of the ramp wagon pokes up through the slope the runner runs up (the deck, wheels, supports).</summary>
+    [Fact]
+    public void The_ramp_wagon_stays_under_its_slope()
+    {
+        _ = new Engine();
+        var wagon = TrainTemplates.RampTrain(0.6f);
+        wagon.Transform.Position = new Vector3(0f, 0.6f, 10f);
+        var ramp = wagon.Transform.Find("ramp")!;
+        var size = ramp.GetComponent<BoxCollider>()!.Size;
+
+        int under = 0;
+        foreach (var (a, b, c) in Triangles(wagon))
+        {
+            foreach (var v in new[] { a, b, c })
+            {
+                var local = ramp.InverseTransformPoint(v);
+                if (MathF.Abs(local.X) < (size.X * 0.5f) - 0.15f && MathF.Abs(local.Z) < size.Z * 0.5f)
+                {
+                    under++;
+                    Assert.True(local.Y < (size.Y * 0.5f) + 0.04f, $"a vertex at {v} stands {local.Y - (size.Y * 0.5f):0.00} above the slope");
+                }
+            }
+        }
+
+        Assert.True(under > 0);
+    }
+}
