@@ -69,16 +69,26 @@ internal static class PickupTemplates
 
     public static GameObject Jetpack()
     {
+        // Shown as worn: the pack with its shoulder straps faces the runner, the tanks stand out at its sides, so it
+        // reads as a jetpack and not as a second rocket.
         var icon = new MeshBuilder();
-        foreach (float x in new[] { -0.2f, 0.2f })
+        foreach (float x in new[] { -0.22f, 0.22f })
         {
-            icon.Cylinder(new Vector3(x, 0.05f, 0f), 0.17f, 0.7f, Vector3.UnitY, Silver, 10);
-            icon.Cone(new Vector3(x, 0.4f, 0f), 0.17f, 0.15f, Vector3.UnitY, Red, 10);
-            icon.Frustum(new Vector3(x, -0.3f, 0f), 0.1f, 0.14f, 0.12f, -Vector3.UnitY, Hex("#44474d"), 8);
-            icon.Cone(new Vector3(x, -0.42f, 0f), 0.12f, 0.22f, -Vector3.UnitY, Orange, 8);
+            icon.Cylinder(new Vector3(x, 0.05f, 0.08f), 0.16f, 0.66f, Vector3.UnitY, Silver, 10);
+            icon.Cone(new Vector3(x, 0.38f, 0.08f), 0.16f, 0.14f, Vector3.UnitY, Red, 10);
+            icon.Frustum(new Vector3(x, -0.28f, 0.08f), 0.1f, 0.13f, 0.12f, -Vector3.UnitY, Hex("#44474d"), 8);
+            icon.Cone(new Vector3(x, -0.4f, 0.08f), 0.12f, 0.22f, -Vector3.UnitY, Orange, 8);
         }
 
-        icon.Box(new Vector3(0f, 0.05f, 0.1f), new Vector3(0.3f, 0.5f, 0.12f), Red);
+        var strap = Hex("#2b2d33");
+        icon.BevelBox(new Vector3(0f, 0.04f, -0.08f), new Vector3(0.4f, 0.56f, 0.14f), 0.04f, Red);
+        foreach (float x in new[] { -0.1f, 0.1f })
+        {
+            icon.Box(new Vector3(x, 0.06f, -0.16f), new Vector3(0.06f, 0.5f, 0.02f), strap);
+        }
+
+        icon.Box(new Vector3(0f, -0.02f, -0.17f), new Vector3(0.28f, 0.05f, 0.02f), strap)
+            .Box(new Vector3(0f, -0.02f, -0.18f), new Vector3(0.08f, 0.08f, 0.02f), Silver);
         return Pickup("bay", "bay", icon);
     }
 
@@ -130,13 +140,18 @@ internal static class PickupTemplates
 
     public static GameObject Hoverboard()
     {
-        var icon = new MeshBuilder()
-            .Span(new Vector3(-0.4f, -0.05f, -0.18f), new Vector3(0.4f, 0.05f, 0.18f), Hex("#1fb5d6"))
-            .Cylinder(new Vector3(-0.4f, 0f, 0f), 0.18f, 0.1f, Vector3.UnitY, Hex("#1fb5d6"), 10)
-            .Cylinder(new Vector3(0.4f, 0f, 0f), 0.18f, 0.1f, Vector3.UnitY, Hex("#1fb5d6"), 10)
-            .Span(new Vector3(-0.5f, 0.05f, -0.04f), new Vector3(0.5f, 0.07f, 0.04f), Hex("#ffde3b"))
-            .Span(new Vector3(-0.3f, -0.12f, -0.1f), new Vector3(0.3f, -0.05f, 0.1f), Hex("#9dfcff"));
-        return Pickup("van", "van", icon, -60f);
+        // A wide board with rounded ends, grip tape and a stripe, rolled a little so its thickness and glowing
+        // underside show: a flat face-on capsule read as a pill.
+        var deck = Hex("#1fb5d6");
+        var board = new MeshBuilder()
+            .Span(new Vector3(-0.4f, -0.05f, -0.22f), new Vector3(0.4f, 0.05f, 0.22f), deck)
+            .Cylinder(new Vector3(-0.4f, 0f, 0f), 0.22f, 0.1f, Vector3.UnitY, deck, 12)
+            .Cylinder(new Vector3(0.4f, 0f, 0f), 0.22f, 0.1f, Vector3.UnitY, deck, 12)
+            .Span(new Vector3(-0.42f, 0.05f, -0.14f), new Vector3(0.42f, 0.07f, 0.14f), Hex("#23314f"))
+            .Span(new Vector3(-0.52f, 0.07f, -0.035f), new Vector3(0.52f, 0.085f, 0.035f), Hex("#ffde3b"))
+            .Span(new Vector3(-0.3f, -0.12f, -0.12f), new Vector3(0.3f, -0.05f, 0.12f), Hex("#9dfcff"));
+        var icon = new MeshBuilder().Append(board, Vector3.Zero, AboutZ(18f));
+        return Pickup("van", "van", icon, -50f);
     }
 
     public static GameObject GiftBox()
