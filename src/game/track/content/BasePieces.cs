@@ -274,6 +274,10 @@ internal static class BasePieces
         float rl = MathF.Sqrt((half * half) + 2.56f) + 0.3f;
         m.Box(new Vector3(cx - (half * 0.5f), h + 0.8f, z + (w * 0.5f)), new Vector3(rl, 0.18f, w + 0.5f), roof, AboutZ(slope));
         m.Box(new Vector3(cx + (half * 0.5f), h + 0.8f, z + (w * 0.5f)), new Vector3(rl, 0.18f, w + 0.5f), roof, AboutZ(-slope));
+
+        // The gable: the wall carried up to the ridge under the roof, so its ends are closed and not seen through.
+        Span<Vector2> gable = [new(-half, -0.5333f), new(half, -0.5333f), new(0f, 1.0667f)];
+        m.Prism(new Vector3(cx, h + 0.5333f, z + (w * 0.5f)), gable, w, wall, AboutX(-90f));
         float face = side > 0 ? x0 - 0.03f : x1 + 0.03f;
         glow.Box(new Vector3(face, h * 0.55f, z + (w * 0.3f)), new Vector3(0.05f, 0.9f, 1.0f), WindowLit);
         m.Box(new Vector3(face, h * 0.55f, z + (w * 0.7f)), new Vector3(0.05f, 0.9f, 1.0f), WindowDark);
