@@ -25,27 +25,48 @@ public class ContentTrackTests
         }
     }
 
-    public static TheoryData<string> SceneryKinds => new(Enum.GetNames<Scenery>());
+    /// <summary>Each base piece by its scenery kind, and the bridges, with the height up to which the lanes must be clear.</summary>
+    public static TheoryData<string, float> Surroundings()
+    {
+        var data = new TheoryData<string, float>();
+        foreach (var name in Enum.GetNames<Scenery>())
+        {
+            data.Add(name, 5.2f);
+        }
+
+        data.Add("RoadBridge", TrainTemplates.RoofTop + 0.3f);
+        data.Add("ArchBridge", TrainTemplates.RoofTop + 0.3f);
+        return data;
+    }
 
     /// <summary>
-    /// The space the lanes need (three carriages side by side and a runner on their roofs) holds nothing of the
-    /// scenery: a wall, pillar or portal reaching into it would cut through trains and the runner.
+    /// The space the lanes need (three carriages side by side, and under open sky a runner on their roofs) holds
+    /// nothing of the scenery or of a bridge: a wall, pier or portal reaching into it would cut through trains.
     /// </summary>
     [Theory]
-    [MemberData(nameof(SceneryKinds))]
-    public void Scenery_keeps_out_of_the_lanes(string scenery)
+    [MemberData(nameof(Surroundings))]
+    public void Scenery_and_bridges_keep_out_of_the_lanes(string name, float clearHeight)
     {
         _ = new Engine();
-        var piece = BasePieces.Build("mainmap", 80f, Enum.Parse<Scenery>(scenery), 5);
-        var clearMin = new Vector3(-2.5f - (TrainTemplates.CarWidth * 0.5f), 0.45f, 0f);
-        var clearMax = new Vector3(2.5f + (TrainTemplates.CarWidth * 0.5f), 5.2f, 80f);
+        var built = name switch
+        {
+            "RoadBridge" => BarrierTemplates.RoadBridge(6f),
+            "ArchBridge" => BarrierTemplates.ArchBridge(6f),
+            _ => BasePieces.Build("mainmap", 80f, Enum.Parse<Scenery>(name), 5),
+        };
+        if (name.EndsWith("Bridge", StringComparison.Ordinal))
+        {
+            built.Transform.Position = new Vector3(0f, 6f, 10f);
+        }
 
-        foreach (var (a, b, c) in Triangles(piece))
+        var clearMin = new Vector3(-2.5f - (TrainTemplates.CarWidth * 0.5f), 0.45f, 0f);
+        var clearMax = new Vector3(2.5f + (TrainTemplates.CarWidth * 0.5f), clearHeight, 80f);
+        foreach (var (a, b, c) in Triangles(built))
         {
             var min = Vector3.Min(a, Vector3.Min(b, c));
             var max = Vector3.Max(a, Vector3.Max(b, c));
             bool overlaps = min.X < clearMax.X && max.X > clearMin.X && min.Y < clearMax.Y && max.Y > clearMin.Y && min.Z < clearMax.Z && max.Z > clearMin.Z;
-            Assert.False(overlaps, $"{scenery}: a triangle from {min} to {max} reaches into the lanes");
+            Assert.False(overlaps, $"{name}: a triangle from {min} to {max} reaches into the lanes");
         }
     }
 

@@ -92,30 +92,49 @@ internal static class BarrierTemplates
         return root;
     }
 
-    /// <summary>An old brick arch bridge: three arches, one over each lane.</summary>
+    /// <summary>An old brick bridge: one wide round-topped arch over the three lanes, a lighter stone ring on its faces.</summary>
     public static GameObject ArchBridge(float pivotY)
     {
         var root = Template("caugach");
         var off = new Vector3(0f, -pivotY, 0f);
         var lit = new MeshBuilder();
-        lit.Span(new Vector3(-9f, 5.2f, -2.5f) + off, new Vector3(9f, 6.6f, 2.5f) + off, Brick);
-        lit.Span(new Vector3(-9f, 6.6f, -2.5f) + off, new Vector3(9f, 7.0f, -2.2f) + off, DarkConcrete);
-        lit.Span(new Vector3(-9f, 6.6f, 2.2f) + off, new Vector3(9f, 7.0f, 2.5f) + off, DarkConcrete);
-        foreach (float x in new[] { -6.2f, -3.75f, 3.75f, 6.2f })
+        const float opening = 3.9f;
+        const float soffit = 5.2f;
+        const float face = 2.4f;
+        lit.Span(new Vector3(-9f, soffit, -face) + off, new Vector3(9f, 6.6f, face) + off, Brick);
+        lit.Span(new Vector3(-9f, 6.6f, -face) + off, new Vector3(9f, 7.0f, -face + 0.3f) + off, DarkConcrete);
+        lit.Span(new Vector3(-9f, 6.6f, face - 0.3f) + off, new Vector3(9f, 7.0f, face) + off, DarkConcrete);
+        foreach (float side in new[] { -1f, 1f })
         {
-            float width = MathF.Abs(x) > 5f ? 1.4f : 0.5f;
-            lit.Span(new Vector3(x - width, 0f, -2.3f) + off, new Vector3(x + width, 5.2f, 2.3f) + off, Brick);
+            lit.Span(new Vector3(Math.Min(side * opening, side * 9f), 0f, -face) + off, new Vector3(Math.Max(side * opening, side * 9f), soffit, face) + off, Brick);
         }
 
-        // Arch crowns: stepped blocks that round each opening.
-        foreach (float lane in new[] { -2.5f, 0f, 2.5f })
+        // The arch: a circular segment from the piers' faces (springing at 3.9) up to a crown at 5.0.
+        const float springing = 3.9f;
+        const float crown = 5.0f;
+        const float sagitta = crown - springing;
+        float radius = ((opening * opening) + (sagitta * sagitta)) / (2f * sagitta);
+        var centre = new Vector2(0f, crown - radius);
+        const int segments = 12;
+        var ring = Hex("#c9b79c");
+        for (int i = 0; i < segments; i++)
         {
-            for (int i = 0; i < 4; i++)
+            float xa = -opening + (i * 2f * opening / segments);
+            float xb = xa + (2f * opening / segments);
+            var a = new Vector3(xa, centre.Y + MathF.Sqrt((radius * radius) - (xa * xa)), 0f) + off;
+            var b = new Vector3(xb, centre.Y + MathF.Sqrt((radius * radius) - (xb * xb)), 0f) + off;
+            var inward = Vector3.Normalize(new Vector3(-(xa + xb) * 0.5f, centre.Y - ((a.Y + b.Y) * 0.5f) + off.Y, 0f));
+            var front = new Vector3(0f, 0f, -face);
+            var back = new Vector3(0f, 0f, face);
+            lit.Quad(a + front, b + front, b + back, a + back, inward, Brick);
+            foreach (var (z, normal) in new[] { (front, -Vector3.UnitZ), (back, Vector3.UnitZ) })
             {
-                float inset = 1.2f - (i * 0.3f);
-                float y = 4.4f + (i * 0.2f);
-                lit.Span(new Vector3(lane - 1.25f, y, -2.4f) + off, new Vector3(lane - inset, 5.2f, 2.4f) + off, Brick);
-                lit.Span(new Vector3(lane + inset, y, -2.4f) + off, new Vector3(lane + 1.25f, 5.2f, 2.4f) + off, Brick);
+                var lift = new Vector3(0f, soffit, 0f) + off;
+                lit.Quad(a + z, b + z, new Vector3(b.X, lift.Y, z.Z), new Vector3(a.X, lift.Y, z.Z), normal, Brick);
+                var nudge = normal * 0.02f;
+                var aOut = a + (-inward * 0.35f);
+                var bOut = b + (-inward * 0.35f);
+                lit.Quad(a + z + nudge, b + z + nudge, bOut + z + nudge, aOut + z + nudge, normal, ring);
             }
         }
 

@@ -6,7 +6,7 @@ namespace RailRush.Game.Track.Content;
 /// <summary>
 /// Viewing scenes for the track templates, each seen from the runner's side of the track (from behind, looking
 /// ahead): "content-trains" shows the carriages and the ramp wagon on the three lanes, "content-obstacles" the
-/// barriers, power poles and bridges, "content-pickups" the coin and the eight pick-ups up close. The camera can
+/// barriers, power poles and bridges, "content-bridges" the bridges alone, "content-pickups" the coin and the eight pick-ups up close. The camera can
 /// be turned round with "-back" (e.g. "content-trains-back") to see the far sides. "content-piece-park" and the
 /// like show one base piece of each scenery kind.
 /// </summary>
@@ -15,6 +15,7 @@ public static class TrackShowcase
     public const string Trains = "content-trains";
     public const string Obstacles = "content-obstacles";
     public const string Pickups = "content-pickups";
+    public const string Bridges = "content-bridges";
 
     /// <summary>Prefix of the base-piece scenes, one per scenery kind ("content-piece-station", ...), seen from the run's camera.</summary>
     public const string Piece = "content-piece-";
@@ -27,6 +28,7 @@ public static class TrackShowcase
             engine.Scenes.Register(Trains + suffix, e => BuildTrains(e, back));
             engine.Scenes.Register(Obstacles + suffix, e => BuildObstacles(e, back));
             engine.Scenes.Register(Pickups + suffix, e => BuildPickups(e, back));
+            engine.Scenes.Register(Bridges + suffix, e => BuildBridges(e, back));
         }
 
         foreach (var scenery in Enum.GetValues<Scenery>())
@@ -55,6 +57,14 @@ public static class TrackShowcase
         Show(BarrierTemplates.LowGantry(2.4f), new Vector3(0f, 2.4f, 10f));
         Show(BarrierTemplates.ArchBridge(6.0f), new Vector3(0f, 6.0f, 18f));
         Show(BarrierTemplates.RoadBridge(6.0f), new Vector3(0f, 6.0f, 28f));
+    }
+
+    private static void BuildBridges(Engine engine, bool back)
+    {
+        Stage(engine, new Vector3(-2f, 4f, -8f), new Vector3(0f, 3f, 8f), back);
+        Show(BarrierTemplates.LowGantry(2.4f), new Vector3(0f, 2.4f, 0f));
+        Show(BarrierTemplates.ArchBridge(6.0f), new Vector3(0f, 6.0f, 8f));
+        Show(BarrierTemplates.RoadBridge(6.0f), new Vector3(0f, 6.0f, 20f));
     }
 
     private static void BuildPickups(Engine engine, bool back)
