@@ -1,10 +1,11 @@
 using System.Numerics;
+using RailRush.Game.Runner.Content;
 using RailRush.Game.Track.Content;
 using RailRush.Platform;
 
 namespace RailRush.Game.Tests;
 
-public class ContentTrackTests
+public class ContentGeometryTests
 {
     /// <summary>Every drawn triangle of <paramref name="root"/> in world space.</summary>
     private static IEnumerable<(Vector3 A, Vector3 B, Vector3 C)> Triangles(GameObject root)
@@ -95,5 +96,57 @@ public class ContentTrackTests
         }
 
         Assert.True(under > 0);
+    }
+
+    public static TheoryData<string> Models => new()
+    {
+        "nvchinh", "nvgirl", "nvgau", "sneaker", "jetpack", "longflight", "magnet", "vanchinh", "vantron", "vancamap",
+        "coin", "namcham", "bay", "baycao", "iteamgiay", "x2coin", "van", "hopqua", "key",
+        "tauchet1", "toa", "tauchetdi", "thanhchanthap", "thanhchancao", "thanhchancaolon", "caugach", "cauduong", "giantinhieu", "pCylinder14",
+    };
+
+    /// <summary>A part built from a collinear outline draws as slivers: stray lines instead of a face.</summary>
+    [Theory]
+    [MemberData(nameof(Models))]
+    public void Models_have_no_sliver_triangles(string name)
+    {
+        _ = new Engine();
+        var model = name switch
+        {
+            "nvchinh" or "nvgirl" or "nvgau" => CharacterModels.Create(name),
+            "sneaker" => PropModels.Sneaker(),
+            "jetpack" => PropModels.Jetpack(),
+            "longflight" => PropModels.LongFlight(),
+            "magnet" => PropModels.Magnet(),
+            "vanchinh" or "vantron" or "vancamap" => BoardModels.Create(name),
+            "coin" => PickupTemplates.Coin(),
+            "namcham" => PickupTemplates.Magnet(),
+            "bay" => PickupTemplates.Jetpack(),
+            "baycao" => PickupTemplates.Rocket(),
+            "iteamgiay" => PickupTemplates.Sneaker(),
+            "x2coin" => PickupTemplates.DoubleCoins(),
+            "van" => PickupTemplates.Hoverboard(),
+            "hopqua" => PickupTemplates.GiftBox(),
+            "key" => PickupTemplates.Key(),
+            "tauchet1" => TrainTemplates.StandingTrain(name, TrainTemplates.Red, 1.6f),
+            "toa" => TrainTemplates.RampTrain(0.6f),
+            "tauchetdi" => TrainTemplates.MovingTrain(1.8f),
+            "thanhchanthap" => BarrierTemplates.LowBarrier(0.5f),
+            "thanhchancao" => BarrierTemplates.HighBarrier(1.4f),
+            "thanhchancaolon" => BarrierTemplates.TallBarrier(2f),
+            "caugach" => BarrierTemplates.ArchBridge(6f),
+            "cauduong" => BarrierTemplates.RoadBridge(6f),
+            "giantinhieu" => BarrierTemplates.LowGantry(2.4f),
+            _ => BarrierTemplates.PowerPoles(2f),
+        };
+
+        foreach (var (a, b, c) in Triangles(model))
+        {
+            // Triangles folded to a point at a pole (two corners the same) draw nothing and are left alone.
+            float[] edges = [(b - a).Length(), (c - b).Length(), (a - c).Length()];
+            float area = Vector3.Cross(b - a, c - a).Length() * 0.5f;
+            bool sliver = edges.Min() > 1e-4f && area < edges.Max() * edges.Min() * 1e-3f;
+            Assert.False(sliver, $"{name}: a sliver triangle {a} {b} {c}");
+        }
     }
 }
