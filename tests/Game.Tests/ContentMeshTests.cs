@@ -10,7 +10,7 @@ public class ContentMeshTests
     private static readonly Vector3 Centre = new(1f, 2f, -3f);
     private static readonly Quaternion Turn = MathX.Euler(20f, 35f, -10f);
 
-    public static TheoryData<string> Solids => new() { "box", "bevelbox", "cylinder", "cone", "ellipsoid", "dome", "torus", "prism" };
+    public static TheoryData<string> Solids => new() { "box", "bevelbox", "cylinder", "cone", "ellipsoid", "dome", "torus", "prism", "offprism" };
 
     [Theory]
     [MemberData(nameof(Solids))]
@@ -27,8 +27,12 @@ public class ContentMeshTests
             "ellipsoid" => b.Ellipsoid(Centre, new Vector3(1f, 0.5f, 2f), color, Turn),
             "dome" => b.Dome(Centre, new Vector3(1f, 0.5f, 2f), color, Turn),
             "torus" => b.Torus(Centre, 1f, 0.2f, 0f, 360f, color, Turn),
-            _ => b.Prism(Centre, SceneryMeshes.Stadium(2f, 1f), 0.4f, color, Turn),
+            "prism" => b.Prism(Centre, SceneryMeshes.Stadium(2f, 1f), 0.4f, color, Turn),
+            _ => b.Prism(Centre, [new(0.5f, 0.5f), new(1.5f, 0.5f), new(1f, 1.5f)], 0.4f, color, Turn),
         };
+
+        // The off-centre prism's outline lies away from its origin, around (1, 5/6).
+        var inside = solid == "offprism" ? Centre + Vector3.Transform(new Vector3(1f, 0f, 5f / 6f), Turn) : Centre;
         var mesh = b.Build(solid);
 
         Assert.Equal(mesh.Vertices.Length, mesh.Colors!.Length);
@@ -48,7 +52,7 @@ public class ContentMeshTests
             if (solid != "torus")
             {
                 var middle = (p0 + mesh.Vertices[i1] + mesh.Vertices[i2]) / 3f;
-                Assert.True(Vector3.Dot(normal, middle - Centre) > -1e-4f, $"triangle {t / 3} of the {solid} faces inward");
+                Assert.True(Vector3.Dot(normal, middle - inside) > -1e-4f, $"triangle {t / 3} of the {solid} faces inward");
             }
         }
     }

@@ -69,13 +69,21 @@ public sealed class MeshBuilder
         var q = rotation ?? Quaternion.Identity;
         float hy = height * 0.5f;
         int n = outline.Length;
+
+        // Sides face away from the outline's own middle, which need not be the origin.
+        var middle = Vector2.Zero;
+        foreach (var p in outline)
+        {
+            middle += p / n;
+        }
+
         for (int i = 0; i < n; i++)
         {
             var p0 = outline[i];
             var p1 = outline[(i + 1) % n];
             var edge = new Vector3(p1.X - p0.X, 0f, p1.Y - p0.Y);
             var normal = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, edge));
-            if (Vector3.Dot(normal, new Vector3(p0.X, 0f, p0.Y)) < 0f)
+            if (Vector3.Dot(normal, new Vector3(p0.X - middle.X, 0f, p0.Y - middle.Y)) < 0f)
             {
                 normal = -normal;
             }
@@ -85,8 +93,8 @@ public sealed class MeshBuilder
             Quad4(center, q, a, b, b + new Vector3(0f, height, 0f), a + new Vector3(0f, height, 0f), normal, color);
         }
 
-        Cap(center, q, outline, hy, Vector3.UnitY, color);
-        Cap(center, q, outline, -hy, -Vector3.UnitY, color);
+        Cap(center, q, outline, middle, hy, Vector3.UnitY, color);
+        Cap(center, q, outline, middle, -hy, -Vector3.UnitY, color);
         return this;
     }
 
@@ -343,10 +351,10 @@ public sealed class MeshBuilder
             Vector3.Transform(normal, q),
             color);
 
-    private void Cap(Vector3 center, Quaternion q, ReadOnlySpan<Vector2> outline, float y, Vector3 normal, Color color)
+    private void Cap(Vector3 center, Quaternion q, ReadOnlySpan<Vector2> outline, Vector2 middle, float y, Vector3 normal, Color color)
     {
         int hub = _vertices.Count;
-        Add(center, q, new Vector3(0f, y, 0f), normal, color);
+        Add(center, q, new Vector3(middle.X, y, middle.Y), normal, color);
         foreach (var p in outline)
         {
             Add(center, q, new Vector3(p.X, y, p.Y), normal, color);

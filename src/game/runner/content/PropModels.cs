@@ -14,11 +14,8 @@ public static class PropModels
     private static readonly Color Flame = Color.FromHex("ffae2e");
     private static readonly Color FlameCore = Color.FromHex("fff3a0");
 
-    /// <summary>
-    /// A little wing at each side of the heel, swept back and up: its root along the heel, its tip behind. The
-    /// outline (up, along) is given about its centroid, as the prism wants, and stood on its edge by a quarter turn about z.
-    /// </summary>
-    private static readonly Vector2[] HeelWing = [new(-0.0333f, 0.1133f), new(-0.0333f, -0.0067f), new(0.0667f, -0.1067f)];
+    /// <summary>A little wing at each side of the heel, swept back and up: its root along the heel, its tip behind (outline: up, along).</summary>
+    private static readonly Vector2[] HeelWing = [new(0f, 0.06f), new(0f, -0.06f), new(0.1f, -0.16f)];
 
     /// <summary>One super sneaker (make two for a pair): lime upper, white sole and heel wing. Origin at the sole's middle, toe toward +z.</summary>
     public static GameObject Sneaker()
@@ -31,8 +28,8 @@ public static class PropModels
             .Cylinder(new Vector3(0f, 0.12f, -0.06f), 0.07f, 0.07f, lime)
             .Box(new Vector3(0f, 0.115f, 0.04f), new Vector3(0.06f, 0.012f, 0.1f), Color.White)
             .Box(new Vector3(0f, 0.02f, 0f), new Vector3(0.15f, 0.012f, 0.06f), Color.FromHex("3a9bff"))
-            .Prism(new Vector3(0.08f, 0.1333f, -0.1533f), HeelWing, 0.012f, Color.White, MathX.Euler(0f, 0f, 90f))
-            .Prism(new Vector3(-0.08f, 0.1333f, -0.1533f), HeelWing, 0.012f, Color.White, MathX.Euler(0f, 0f, 90f));
+            .Prism(new Vector3(0.08f, 0.1f, -0.1f), HeelWing, 0.012f, Color.White, MathX.Euler(0f, 0f, 90f))
+            .Prism(new Vector3(-0.08f, 0.1f, -0.1f), HeelWing, 0.012f, Color.White, MathX.Euler(0f, 0f, 90f));
         var shoe = new GameObject("sneaker");
         shoe.AddComponent<MeshRenderer>().Mesh = b.Build("sneaker");
         return shoe;
