@@ -23,6 +23,9 @@ internal static class GirlFigure
     private static readonly Color TopDark = Color.FromHex("d93f74");
     private static readonly Color Skirt = Color.FromHex("7d3fc4");
     private static readonly Color SkirtDark = Color.FromHex("5d2c98");
+
+    // Seen from below (flying, rolling, lying) the skirt shows a shadowed opening round the legs, not a solid drum.
+    private static readonly Color SkirtInside = Color.FromHex("26123f");
     private static readonly Color Hair = Color.FromHex("b4442a");
     private static readonly Color HairTie = Color.FromHex("ffd23a");
     private static readonly Color Shoe = Color.FromHex("8a3fd1");
@@ -37,6 +40,7 @@ internal static class GirlFigure
         FigureSkeleton.Dress(s.Pelvis, Shape()
             .Frustum(new Vector3(0f, -0.1f, 0f), 0.25f, 0.16f, 0.26f, Skirt, null, 16)
             .Frustum(new Vector3(0f, -0.225f, 0f), 0.255f, 0.25f, 0.03f, SkirtDark, null, 16)
+            .Cylinder(new Vector3(0f, -0.2415f, 0f), 0.235f, 0.002f, SkirtInside, null, 16)
             .Cylinder(new Vector3(0f, 0.035f, 0f), 0.165f, 0.04f, SkirtDark, null, 16));
 
         FigureSkeleton.Dress(s.Spine, Shape()
