@@ -189,7 +189,7 @@ internal static class BasePieces
             {
                 m.Cylinder(new Vector3(side * 7.5f, 2.9f, z), 0.12f, 3.8f, Vector3.UnitY, Hex("#4a5563"), 6);
                 Lamp(m, glow, new Vector3(side * 5.1f, 1.0f, z + 4f), 3.2f, -side * 0.4f);
-                m.Span(new Vector3(side * 6.3f - 0.6f, 1.0f, z + 1.5f), new Vector3(side * 6.3f + 0.6f, 1.45f, z + 3f), Hex("#8a5a3a"));
+                Bench(m, side, side * 6.3f, z + 1.5f);
             }
 
             m.Span(new Vector3(Math.Min(roofX0, roofX1), 4.8f, 4f), new Vector3(Math.Max(roofX0, roofX1), 5.0f, length - 4f), Hex("#c94f3d"));
@@ -199,6 +199,16 @@ internal static class BasePieces
         }
 
         Buildings(m, glow, length, 11f, 8f, 18f, r);
+    }
+
+    /// <summary>A platform bench along the track, facing it: a wooden seat and backrest on a dark plinth.</summary>
+    private static void Bench(MeshBuilder m, float side, float x, float z)
+    {
+        var wood = Hex("#8a5a3a");
+        m.Span(new Vector3(x - 0.15f, 1.0f, z + 0.2f), new Vector3(x + 0.15f, 1.35f, z + 1.3f), Hex("#4a4f57"));
+        m.Span(new Vector3(x - 0.3f, 1.35f, z), new Vector3(x + 0.3f, 1.45f, z + 1.5f), wood);
+        float back = x + (side * 0.3f);
+        m.Span(new Vector3(Math.Min(back, back + (side * 0.1f)), 1.45f, z), new Vector3(Math.Max(back, back + (side * 0.1f)), 1.95f, z + 1.5f), wood);
     }
 
     private static void CityWalls(MeshBuilder m, MeshBuilder glow, float length, RandomSource r)
