@@ -1,8 +1,12 @@
 using System.Text;
+using CsvHelper;
 
 namespace RailRush.Framework.Presentation;
 
-/// <summary>A malformed localisation file: <see cref="LineNumber"/> is the 1-based line of the file at fault.</summary>
+/// <summary>
+/// A malformed localisation file: <see cref="LineNumber"/> is the 1-based line of the file at fault (for a record over
+/// several lines, the line where it starts).
+/// </summary>
 public sealed class LocalisationCsvException : FormatException
 {
     public LocalisationCsvException(int lineNumber, string problem)
@@ -19,7 +23,7 @@ public sealed class LocalisationCsvException : FormatException
 }
 
 /// <summary>
-/// Comma-separated import and export of a <see cref="LocalisationData"/> (RFC 4180).
+/// Comma-separated import and export of a <see cref="LocalisationData"/> (RFC 4180, read and written with CsvHelper).
 /// <para>
 /// Layout: a header record <c>Key,Description,&lt;language&gt;,...</c>, where each language cell is the language's
 /// name followed by its code in square brackets (<c>English [en]</c>; just the name when the code is empty, unless the
@@ -33,7 +37,8 @@ public sealed class LocalisationCsvException : FormatException
 /// <para>
 /// Reading accepts CRLF, LF or CR between records, an optional byte-order mark, and a trailing line break; entirely
 /// blank lines between records are skipped. A missing text slot (null) is written as an empty field and read back as
-/// an empty text. Anything else malformed throws <see cref="LocalisationCsvException"/> naming the line.
+/// an empty text. Anything else malformed throws <see cref="LocalisationCsvException"/> naming the line (for a record
+/// over several lines, the line where it starts).
 /// </para>
 /// </summary>
 public static class LocalisationCsv
@@ -51,21 +56,22 @@ public static class LocalisationCsv
     {
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(writer);
-        var header = new List<string> { KeyHeader, DescriptionHeader };
-        header.AddRange(data.Languages.Select(FormatLanguage));
-        WriteRecord(writer, header);
+        using var records = CsvWriter.Create(writer, WriterOptions, leaveOpen: true);
+        records.WriteRecord([KeyHeader, DescriptionHeader, .. data.Languages.Select(FormatLanguage)]);
         foreach (var entry in data.Entries)
         {
-            var record = new List<string> { entry.Key, entry.Description ?? "" };
+            var record = new string[2 + data.Languages.Count];
+            record[0] = entry.Key;
+            record[1] = entry.Description ?? "";
             for (int i = 0; i < data.Languages.Count; i++)
             {
-                record.Add(i < entry.Languages.Length ? entry.Languages[i] ?? "" : "");
+                record[2 + i] = i < entry.Languages.Length ? entry.Languages[i] ?? "" : "";
             }
 
-            WriteRecord(writer, record);
+            records.WriteRecord(record);
         }
 
-        writer.Flush();
+        records.Flush();
     }
 
     public static string WriteToString(LocalisationData data)
@@ -85,19 +91,21 @@ public static class LocalisationCsv
     public static LocalisationData Read(TextReader reader)
     {
         ArgumentNullException.ThrowIfNull(reader);
-        var records = new CsvRecordReader(reader);
-        if (!records.TryRead(out var header, out int headerLine))
+        using var records = CsvReader.Create(reader, ReaderOptions, leaveOpen: true);
+        if (!records.Read())
         {
             throw new LocalisationCsvException(1, "the file is empty; expected a header record \"Key,Description,<language> [<code>],...\".");
         }
 
-        if (header.Count < 2 || header[0] != KeyHeader || header[1] != DescriptionHeader)
+        int headerLine = (int)records.LineNumber;
+        string[] header = records.Current.ToArray();
+        if (header.Length < 2 || header[0] != KeyHeader || header[1] != DescriptionHeader)
         {
             throw new LocalisationCsvException(headerLine, "the header record must start with the columns \"Key,Description\".");
         }
 
         var data = new LocalisationData();
-        for (int i = 2; i < header.Count; i++)
+        for (int i = 2; i < header.Length; i++)
         {
             var language = ParseLanguage(header[i]);
             if (language.Name.Length == 0)
@@ -114,11 +122,13 @@ public static class LocalisationCsv
         }
 
         var firstLineOfKey = new Dictionary<string, int>(StringComparer.Ordinal);
-        while (records.TryRead(out var record, out int line))
+        while (records.Read())
         {
-            if (record.Count != header.Count)
+            int line = (int)records.LineNumber;
+            string[] record = records.Current.ToArray();
+            if (record.Length != header.Length)
             {
-                throw new LocalisationCsvException(line, $"the record has {record.Count} fields but the header has {header.Count}.");
+                throw new LocalisationCsvException(line, $"the record has {record.Length} fields but the header has {header.Length}.");
             }
 
             string key = record[0];
@@ -163,160 +173,49 @@ public static class LocalisationCsv
         return new Language(text, "");
     }
 
-    private static void WriteRecord(TextWriter writer, IReadOnlyList<string> fields)
-    {
-        for (int i = 0; i < fields.Count; i++)
-        {
-            if (i > 0)
-            {
-                writer.Write(',');
-            }
-
-            writer.Write(Quote(fields[i]));
-        }
-
-        writer.Write("\r\n");
-    }
-
     /// <summary>The field as written: enclosed in quotes (inner quotes doubled) when it needs to be.</summary>
-    public static string Quote(string field)
+    public static string Quote(string field) =>
+        field.AsSpan().IndexOfAny(",\"\r\n") >= 0 || HasOuterWhiteSpace(field)
+            ? "\"" + field.Replace("\"", "\"\"", StringComparison.Ordinal) + "\""
+            : field;
+
+    // CsvHelper quotes a field with a comma, a quote or a line break by itself; this adds white space at either end
+    // (any white space, not only the spaces and tabs of its own whitespace option).
+    private static bool HasOuterWhiteSpace(ReadOnlySpan<char> field) =>
+        field.Length > 0 && (char.IsWhiteSpace(field[0]) || char.IsWhiteSpace(field[^1]));
+
+    private static readonly CsvWriterOptions WriterOptions = new()
     {
-        bool needsQuotes = field.Length > 0 &&
-            (field.AsSpan().IndexOfAny(",\"\r\n") >= 0 || char.IsWhiteSpace(field[0]) || char.IsWhiteSpace(field[^1]));
-        return needsQuotes ? "\"" + field.Replace("\"", "\"\"", StringComparison.Ordinal) + "\"" : field;
-    }
+        Separator = ',',
+        NewLine = "\r\n",
+        Quoting = CsvQuoting.WhenNeeded,
+        ShouldQuote = (field, _, _, _) => HasOuterWhiteSpace(field),
+        Injection = CsvInjection.None,
+    };
 
-    /// <summary>The record reader behind <see cref="Read"/>: one RFC 4180 record at a time, with line numbers.</summary>
-    private sealed class CsvRecordReader
+    // The header is read as a plain record, so its faults name its line like any other record's. Empty lines are
+    // skipped; a line holding only "" or white space is a record. Line numbers count every physical line.
+    private static readonly CsvReaderOptions ReaderOptions = new()
     {
-        private readonly TextReader _reader;
-        private int _line = 1;
-        private bool _atStart = true;
+        Separator = ',',
+        DetectSeparatorHint = false,
+        HasHeader = false,
+        Mode = CsvMode.Rfc4180,
+        AllowLineBreaksInQuotes = true,
+        SkipEmptyLines = true,
+        TrimWhitespace = false,
+        TrackLineNumbers = true,
+        MalformedData = CsvMalformedDataHandling.Recover,
+        OnMalformedRecord = ThrowMalformed,
+    };
 
-        public CsvRecordReader(TextReader reader)
+    // Called before the reader returns a record with bad quoting; the line is the one where that record starts.
+    private static void ThrowMalformed(CsvMalformedRecord record) =>
+        throw new LocalisationCsvException((int)record.LineNumber, record.Reason switch
         {
-            _reader = reader;
-        }
-
-        /// <summary>Reads the next non-blank record; false at the end of the input.</summary>
-        public bool TryRead(out List<string> fields, out int startLine)
-        {
-            while (true)
-            {
-                if (_atStart)
-                {
-                    _atStart = false;
-                    if (_reader.Peek() == '\uFEFF')
-                    {
-                        _reader.Read();
-                    }
-                }
-
-                if (_reader.Peek() < 0)
-                {
-                    fields = [];
-                    startLine = _line;
-                    return false;
-                }
-
-                startLine = _line;
-                fields = ReadRecord(out bool blank);
-                if (!blank)
-                {
-                    return true;
-                }
-            }
-        }
-
-        private List<string> ReadRecord(out bool blank)
-        {
-            var fields = new List<string>();
-            var field = new StringBuilder();
-            bool quotedSeen = false;
-            while (true)
-            {
-                int c = _reader.Read();
-                if (c < 0)
-                {
-                    fields.Add(field.ToString());
-                    break;
-                }
-
-                if (c == '"')
-                {
-                    if (field.Length > 0)
-                    {
-                        throw new LocalisationCsvException(_line, "a double quote inside a field that does not start with one; enclose the field in double quotes and double every quote inside it.");
-                    }
-
-                    quotedSeen = true;
-                    ReadQuoted(field);
-                    int next = _reader.Peek();
-                    if (next == ',' || next == '\r' || next == '\n' || next < 0)
-                    {
-                        continue;
-                    }
-
-                    throw new LocalisationCsvException(_line, $"unexpected character '{(char)next}' after the closing double quote of a field; expected a comma or the end of the line.");
-                }
-
-                if (c == ',')
-                {
-                    fields.Add(field.ToString());
-                    field.Clear();
-                    continue;
-                }
-
-                if (c == '\r' || c == '\n')
-                {
-                    if (c == '\r' && _reader.Peek() == '\n')
-                    {
-                        _reader.Read();
-                    }
-
-                    _line++;
-                    fields.Add(field.ToString());
-                    break;
-                }
-
-                field.Append((char)c);
-            }
-
-            blank = fields.Count == 1 && fields[0].Length == 0 && !quotedSeen;
-            return fields;
-        }
-
-        /// <summary>Reads a quoted field after its opening quote, up to and including its closing quote.</summary>
-        private void ReadQuoted(StringBuilder field)
-        {
-            int openedOn = _line;
-            while (true)
-            {
-                int c = _reader.Read();
-                if (c < 0)
-                {
-                    throw new LocalisationCsvException(openedOn, "a field opened with a double quote on this line is never closed.");
-                }
-
-                if (c == '"')
-                {
-                    if (_reader.Peek() == '"')
-                    {
-                        _reader.Read();
-                        field.Append('"');
-                        continue;
-                    }
-
-                    return;
-                }
-
-                if (c == '\n' || (c == '\r' && _reader.Peek() != '\n'))
-                {
-                    _line++;
-                }
-
-                field.Append((char)c);
-            }
-        }
-    }
+            CsvMalformedReason.StrayQuote => "a double quote inside a field that does not start with one; enclose the field in double quotes and double every quote inside it.",
+            CsvMalformedReason.TextAfterClosingQuote => "unexpected text after the closing double quote of a field; expected a comma or the end of the line.",
+            CsvMalformedReason.UnterminatedQuote => "a field opened with a double quote in the record starting on this line is never closed.",
+            _ => $"the record is malformed ({record.Reason}).",
+        });
 }

@@ -165,6 +165,21 @@ public class LocalisationDataTests
     }
 
     [Theory]
+    [InlineData(" lead", "\" lead\"")]
+    [InlineData("trail\t", "\"trail\t\"")]
+    [InlineData("\u00A0no-break", "\"\u00A0no-break\"")] // any white space, not just spaces and tabs
+    [InlineData("lone\rcr", "\"lone\rcr\"")]
+    [InlineData("in side", "in side")]
+    [InlineData("=1+1", "=1+1")]
+    public void Csv_quotes_white_space_at_either_end_as_Quote_does(string text, string written)
+    {
+        var data = Table("English");
+        data.SetText("a", "English", text);
+        Assert.Equal(written, LocalisationCsv.Quote(text));
+        Assert.Equal($"Key,Description,English [en]\r\na,,{written}\r\n", LocalisationCsv.WriteToString(data));
+    }
+
+    [Theory]
     [InlineData("Key,Description,English\nA,,a\nB,,b", 2)] // LF, no trailing line break
     [InlineData("\uFEFFKey,Description,English\r\nA,,a\r\n\r\nB,,b\r\n\r\n", 2)] // BOM, blank lines skipped
     [InlineData("Key,Description,English\rA,,a\rB,,b\r", 2)] // lone CR
