@@ -87,14 +87,9 @@ public class HostUiTurnTests
         Assert.True(area == 0f ? count == 0 : count >= 3, $"{count} points");
     }
 
-    [Fact]
+    [WindowFact]
     public void Turned_widgets_draw_where_the_pointer_finds_them()
     {
-        if (!WindowHost.DisplayAvailable())
-        {
-            return;
-        }
-
         string shot = Path.Combine(Path.GetTempPath(), $"railrush-turn-{Guid.NewGuid():N}.png");
         int tipClicks = 0;
         int cutClicks = 0;

@@ -6,19 +6,14 @@ using RailRush.Platform;
 namespace RailRush.Desktop.Tests;
 
 /// <summary>
-/// Opens a real window, so it needs a display (run the tests under xvfb-run to include it); without one there
-/// is nothing to open and the test has nothing to check.
+/// Opens a real window, so it needs a display (run the tests under xvfb-run to include it); without one it is
+/// reported as skipped.
 /// </summary>
 public class HostWindowTests
 {
-    [Fact]
+    [WindowFact]
     public void A_window_draws_plus_x_on_the_right_lit_and_in_colour_and_measures_text_with_its_font()
     {
-        if (!WindowHost.DisplayAvailable())
-        {
-            return;
-        }
-
         string shot = Path.Combine(Path.GetTempPath(), $"railrush-host-{Guid.NewGuid():N}.png");
         using (var host = new WindowHost(new WindowOptions(320, 240)))
         {

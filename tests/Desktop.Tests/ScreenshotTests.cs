@@ -8,15 +8,10 @@ public class ScreenshotTests
     /// <summary>Set by CI's window smoke test to the screenshot it took; the check below judges that picture.</summary>
     public const string ScreenshotVariable = "RAILRUSH_SMOKE_SCREENSHOT";
 
-    [Fact]
+    [SmokeScreenshotFact]
     public void The_smoke_test_screenshot_is_not_blank()
     {
-        string? path = Environment.GetEnvironmentVariable(ScreenshotVariable);
-        if (string.IsNullOrEmpty(path))
-        {
-            // Only CI's window smoke test has a screenshot to judge.
-            return;
-        }
+        string path = Environment.GetEnvironmentVariable(ScreenshotVariable)!;
 
         var picture = PngPicture.Read(File.ReadAllBytes(path));
         Assert.True(picture.LooksDrawn(out string why), $"{path} looks blank: {why}");
