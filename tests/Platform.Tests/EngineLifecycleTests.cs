@@ -230,6 +230,26 @@ public class EngineLifecycleTests
     }
 
     [Fact]
+    public void Copying_a_component_returns_the_copy_of_that_component_not_the_first_of_its_type()
+    {
+        var engine = new Engine();
+        var template = new GameObject("pair");
+        template.AddComponent<Holder>().Names.Add("first");
+        var dropped = template.AddComponent<Holder>();
+        var second = template.AddComponent<Holder>();
+        second.Names.Add("second");
+        EngineObject.Destroy(dropped);
+        engine.Step(0.016f);
+
+        var copy = EngineObject.Instantiate(second, new Vector3(1, 2, 3), Quaternion.Identity);
+
+        Assert.NotSame(second, copy);
+        Assert.Equal("pair(Clone)", copy.GameObject.Name);
+        Assert.Equal(["second"], copy.Names);
+        Assert.Equal(new Vector3(1, 2, 3), copy.Transform.Position);
+    }
+
+    [Fact]
     public void Copies_are_named_after_the_template_and_point_into_themselves()
     {
         var engine = new Engine();

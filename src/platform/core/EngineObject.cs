@@ -47,11 +47,43 @@ public abstract class EngineObject
     public static GameObject Instantiate(GameObject template) =>
         Engine.Current.Instantiate(template, template.Transform.Position, template.Transform.Rotation, null);
 
+    /// <summary>Copies the template component's whole object and returns the copy of that very component.</summary>
     public static T Instantiate<T>(T template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
         where T : Component
     {
+        int index = CopiedIndex(template.GameObject.Components, template);
         var copy = Engine.Current.Instantiate(template.GameObject, position, rotation, null);
-        return copy.GetComponent<T>()!;
+        var components = copy.Components;
+        int seen = 0;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Transform && seen++ == index)
+            {
+                return (T)components[i];
+            }
+        }
+
+        throw new InvalidOperationException($"The copy of '{template.GameObject.Name}' lacks its {typeof(T).Name}.");
+    }
+
+    /// <summary>Where a component stands among those a copy receives: every one but the transform and the destroyed, in order.</summary>
+    private static int CopiedIndex(IReadOnlyList<Component> components, Component target)
+    {
+        int index = 0;
+        foreach (var c in components)
+        {
+            if (ReferenceEquals(c, target))
+            {
+                return index;
+            }
+
+            if (c is not Transform && !c.IsDestroyed)
+            {
+                index++;
+            }
+        }
+
+        throw new ArgumentException("The component is not on its object.", nameof(target));
     }
 
     /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>
