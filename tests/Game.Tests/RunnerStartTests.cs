@@ -24,6 +24,8 @@ public sealed class RunnerStartTests
         Assert.False(world.Engine.Objects.First(o => o.Name == "panelmain").ActiveSelf);
         var taps = world.Engine.Objects.First(o => o.Name == "controls").GetComponent<input>()!;
         Assert.Equal((0, 0), (taps.alow, taps.alow1));
+        var sounds = Soundmanager.soundmanager!.GameObject.Transform;
+        Assert.All(["xe", "police"], name => Assert.True(sounds.Find(name)!.GameObject.GetComponent<AudioSource>()!.IsPlaying, name));
     }
 
     [Fact]

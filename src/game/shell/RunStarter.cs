@@ -74,6 +74,9 @@ public sealed class RunStarter : Component
             return;
         }
 
+        // The play button's engine roar, then the siren as the run begins.
+        Soundmanager.soundmanager?.PlayXe();
+        Soundmanager.soundmanager?.PlayPoliceSound();
         Playermuving.isplay = true;
         Playermuving.speedmuving = 5f;
         runner.muvingtomodelonthestart();
