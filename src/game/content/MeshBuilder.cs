@@ -184,16 +184,7 @@ public sealed class MeshBuilder
             }
         }
 
-        int row = segments + 1;
-        for (int r = 0; r < rings; r++)
-        {
-            for (int s = 0; s < segments; s++)
-            {
-                int a = start + (r * row) + s, b = a + 1, c = a + row, d = c + 1;
-                Tri(a, c, b);
-                Tri(b, c, d);
-            }
-        }
+        StitchGrid(start, rings, segments, outwardIsReversed: true);
 
         return this;
     }
@@ -215,16 +206,7 @@ public sealed class MeshBuilder
             }
         }
 
-        int row = segments + 1;
-        for (int r = 0; r < rings; r++)
-        {
-            for (int s = 0; s < segments; s++)
-            {
-                int a = start + (r * row) + s, b = a + 1, c = a + row, d = c + 1;
-                Tri(a, c, b);
-                Tri(b, c, d);
-            }
-        }
+        StitchGrid(start, rings, segments, outwardIsReversed: true);
 
         int hub = _vertices.Count;
         Add(center, q, Vector3.Zero, -Vector3.UnitY, color);
@@ -262,16 +244,7 @@ public sealed class MeshBuilder
             }
         }
 
-        int row = sides + 1;
-        for (int i = 0; i < segments; i++)
-        {
-            for (int j = 0; j < sides; j++)
-            {
-                int a = start + (i * row) + j, b = a + 1, c = a + row, d = c + 1;
-                Tri(a, b, c);
-                Tri(b, d, c);
-            }
-        }
+        StitchGrid(start, segments, sides, outwardIsReversed: false);
 
         return this;
     }
@@ -379,6 +352,32 @@ public sealed class MeshBuilder
         }
 
         FanFrom(hub, segments);
+    }
+
+    /// <summary>
+    /// Two triangles per cell of a grid of (<paramref name="rows"/> + 1) x (<paramref name="columns"/> + 1) vertices
+    /// laid out row by row from <paramref name="start"/>; the winding follows how the grid's rows turn round the shape.
+    /// </summary>
+    private void StitchGrid(int start, int rows, int columns, bool outwardIsReversed)
+    {
+        int row = columns + 1;
+        for (int r = 0; r < rows; r++)
+        {
+            for (int s = 0; s < columns; s++)
+            {
+                int a = start + (r * row) + s, b = a + 1, c = a + row, d = c + 1;
+                if (outwardIsReversed)
+                {
+                    Tri(a, c, b);
+                    Tri(b, c, d);
+                }
+                else
+                {
+                    Tri(a, b, c);
+                    Tri(b, d, c);
+                }
+            }
+        }
     }
 
     private void FanFrom(int hub, int count)
