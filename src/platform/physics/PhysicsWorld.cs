@@ -864,15 +864,15 @@ public sealed class PhysicsWorld
                 ref var e = ref _events[i];
                 if (e.Trigger)
                 {
-                    DeliverTrigger(e.A, e.GenA, e.B, e.GenB, e.Phase);
-                    DeliverTrigger(e.B, e.GenB, e.A, e.GenA, e.Phase);
+                    Deliver(e.A, e.GenA, e.B, e.GenB, e.Phase, null);
+                    Deliver(e.B, e.GenB, e.A, e.GenA, e.Phase, null);
                 }
                 else
                 {
                     Fill(_collisionA, e.B, e.Normal, e.Point, e.RelativeVelocity);
-                    DeliverCollision(e.A, e.GenA, e.B, e.GenB, e.Phase, _collisionA);
+                    Deliver(e.A, e.GenA, e.B, e.GenB, e.Phase, _collisionA);
                     Fill(_collisionB, e.A, -e.Normal, e.Point, -e.RelativeVelocity);
-                    DeliverCollision(e.B, e.GenB, e.A, e.GenA, e.Phase, _collisionB);
+                    Deliver(e.B, e.GenB, e.A, e.GenA, e.Phase, _collisionB);
                 }
             }
         }
@@ -893,7 +893,9 @@ public sealed class PhysicsWorld
         collision.RelativeVelocity = relativeVelocity;
     }
 
-    private static void DeliverTrigger(ColliderSlot self, int selfGen, ColliderSlot other, int otherGen, ContactPhase phase)
+    /// <summary>Tells one side of a pair: the collider's object, then its body's object when that is another one.</summary>
+    /// <param name="collision">Null for a trigger pair, whose callbacks take the other collider.</param>
+    private static void Deliver(ColliderSlot self, int selfGen, ColliderSlot other, int otherGen, ContactPhase phase, Collision? collision)
     {
         if (!self.IsValid(selfGen) || !other.IsValid(otherGen))
         {
@@ -901,20 +903,21 @@ public sealed class PhysicsWorld
         }
 
         var owner = self.Collider!.GameObject;
-        var otherCollider = other.Collider!;
-        DeliverTriggerTo(owner, self, selfGen, otherCollider, other, otherGen, phase);
+        DeliverTo(owner, self, selfGen, other, otherGen, phase, collision);
         var bodyObject = self.Body?.Body?.GameObject;
         if (bodyObject is not null && !ReferenceEquals(bodyObject, owner))
         {
-            DeliverTriggerTo(bodyObject, self, selfGen, otherCollider, other, otherGen, phase);
+            DeliverTo(bodyObject, self, selfGen, other, otherGen, phase, collision);
         }
     }
 
-    private static void DeliverTriggerTo(GameObject receiver, ColliderSlot self, int selfGen, Collider otherCollider, ColliderSlot other, int otherGen, ContactPhase phase)
+    private static void DeliverTo(GameObject receiver, ColliderSlot self, int selfGen, ColliderSlot other, int otherGen, ContactPhase phase, Collision? collision)
     {
+        var otherCollider = other.Collider!;
         var components = receiver.Components;
         for (int i = 0; i < components.Count; i++)
         {
+            // A callback may switch either side off: the rest of this pair's callbacks are then skipped.
             if (!self.IsValid(selfGen) || !other.IsValid(otherGen))
             {
                 return;
@@ -926,59 +929,21 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            switch (phase)
+            switch (phase, collision)
             {
-                case ContactPhase.Enter:
+                case (ContactPhase.Enter, null):
                     c.OnTriggerEnter(otherCollider);
                     break;
-                case ContactPhase.Stay:
+                case (ContactPhase.Stay, null):
                     c.OnTriggerStay(otherCollider);
                     break;
-                default:
+                case (_, null):
                     c.OnTriggerExit(otherCollider);
                     break;
-            }
-        }
-    }
-
-    private static void DeliverCollision(ColliderSlot self, int selfGen, ColliderSlot other, int otherGen, ContactPhase phase, Collision collision)
-    {
-        if (!self.IsValid(selfGen) || !other.IsValid(otherGen))
-        {
-            return;
-        }
-
-        var owner = self.Collider!.GameObject;
-        DeliverCollisionTo(owner, self, selfGen, other, otherGen, phase, collision);
-        var bodyObject = self.Body?.Body?.GameObject;
-        if (bodyObject is not null && !ReferenceEquals(bodyObject, owner))
-        {
-            DeliverCollisionTo(bodyObject, self, selfGen, other, otherGen, phase, collision);
-        }
-    }
-
-    private static void DeliverCollisionTo(GameObject receiver, ColliderSlot self, int selfGen, ColliderSlot other, int otherGen, ContactPhase phase, Collision collision)
-    {
-        var components = receiver.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (!self.IsValid(selfGen) || !other.IsValid(otherGen))
-            {
-                return;
-            }
-
-            var c = components[i];
-            if (c.IsDestroyed)
-            {
-                continue;
-            }
-
-            switch (phase)
-            {
-                case ContactPhase.Enter:
+                case (ContactPhase.Enter, _):
                     c.OnCollisionEnter(collision);
                     break;
-                case ContactPhase.Stay:
+                case (ContactPhase.Stay, _):
                     c.OnCollisionStay(collision);
                     break;
                 default:
