@@ -60,8 +60,8 @@ public class ContentGeometryTests
             built.Transform.Position = new Vector3(0f, 6f, 10f);
         }
 
-        var clearMin = new Vector3(-2.5f - (TrainTemplates.CarWidth * 0.5f), 0.45f, 0f);
-        var clearMax = new Vector3(2.5f + (TrainTemplates.CarWidth * 0.5f), clearHeight, 80f);
+        var clearMin = new Vector3(Lanes.Left - (TrainTemplates.CarWidth * 0.5f), 0.45f, 0f);
+        var clearMax = new Vector3(Lanes.Right + (TrainTemplates.CarWidth * 0.5f), clearHeight, 80f);
         foreach (var (a, b, c) in Triangles(built))
         {
             var min = Vector3.Min(a, Vector3.Min(b, c));

@@ -65,8 +65,8 @@ public sealed class RunnerInputTests
     }
 
     [Theory]
-    [InlineData(100f, 0f, 2.5f)]
-    [InlineData(-100f, 0f, -2.5f)]
+    [InlineData(100f, 0f, Lanes.Right)]
+    [InlineData(-100f, 0f, Lanes.Left)]
     public void Swiping_right_moves_toward_plus_x_and_left_toward_minus_x(float dx, float dy, float lane)
     {
         var world = Running();
@@ -98,7 +98,7 @@ public sealed class RunnerInputTests
         world.Step();
         Assert.Equal(0, Swipes(world).iTouchStateFlag);
         world.StepSeconds(0.3f);
-        Assert.Equal(2.5f, world.Position.X);
+        Assert.Equal(Lanes.Right, world.Position.X);
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public sealed class RunnerInputTests
         Drag(world, Centre, Centre + new Vector2(100f, 0f));
         world.Engine.Input.QueuePointerMove(Centre + new Vector2(400f, 0f));
         world.StepSeconds(0.6f);
-        Assert.Equal(2.5f, world.Position.X);
+        Assert.Equal(Lanes.Right, world.Position.X);
     }
 
     [Theory]
@@ -146,10 +146,10 @@ public sealed class RunnerInputTests
     }
 
     [Theory]
-    [InlineData(Key.Right, 2.5f)]
-    [InlineData(Key.D, 2.5f)]
-    [InlineData(Key.Left, -2.5f)]
-    [InlineData(Key.A, -2.5f)]
+    [InlineData(Key.Right, Lanes.Right)]
+    [InlineData(Key.D, Lanes.Right)]
+    [InlineData(Key.Left, Lanes.Left)]
+    [InlineData(Key.A, Lanes.Left)]
     public void Keys_change_lanes_as_the_matching_swipes(Key key, float lane)
     {
         var world = Running();

@@ -18,10 +18,10 @@ public sealed class RunnerMoveTests
     }
 
     [Theory]
-    [InlineData(true, 0f, -2.5f, -20f, 0)]
-    [InlineData(false, 0f, 2.5f, 20f, 1)]
-    [InlineData(true, 2.5f, 0f, -20f, 0)]
-    [InlineData(false, -2.5f, 0f, 20f, 1)]
+    [InlineData(true, 0f, Lanes.Left, -20f, 0)]
+    [InlineData(false, 0f, Lanes.Right, 20f, 1)]
+    [InlineData(true, Lanes.Right, 0f, -20f, 0)]
+    [InlineData(false, Lanes.Left, 0f, 20f, 1)]
     public void A_lane_change_covers_one_lane_in_about_an_eighth_of_a_second(bool towardMinusX, float from, float to, float lastSpeed, int style)
     {
         var world = Running(from);
@@ -51,7 +51,7 @@ public sealed class RunnerMoveTests
         runner.StartRoutine(runner.Muvingright());
         Assert.Equal(15f, Playermuving.speedmuving);
         world.StepSeconds(0.3f);
-        Assert.Equal(-2.5f, world.Position.X);
+        Assert.Equal(Lanes.Left, world.Position.X);
 
         runner.StartRoutine(runner.Muvingleft());
         world.StepSeconds(0.3f);
@@ -61,31 +61,31 @@ public sealed class RunnerMoveTests
     [Fact]
     public void A_second_quick_move_waits_for_the_first_and_both_lanes_are_crossed()
     {
-        var world = Running(2.5f);
+        var world = Running(Lanes.Right);
         var runner = world.Runner;
         runner.StartRoutine(runner.Muvingright());
         world.Step(2);
         runner.StartRoutine(runner.Muvingright());
         world.StepSeconds(0.6f);
-        Assert.Equal(-2.5f, world.Position.X);
+        Assert.Equal(Lanes.Left, world.Position.X);
     }
 
     [Fact]
     public void A_move_into_the_outer_wall_stops_at_the_limit_then_settles_on_the_outer_lane()
     {
-        var world = Running(-2.5f);
+        var world = Running(Lanes.Left);
         var runner = world.Runner;
         runner.StartRoutine(runner.Muvingright());
         world.StepSeconds(0.3f);
-        Assert.Equal(-3.5f, world.Position.X);
+        Assert.Equal(-Lanes.SideLimit, world.Position.X);
         world.StepSeconds(1.5f);
-        Assert.Equal(-2.5f, world.Position.X);
+        Assert.Equal(Lanes.Left, world.Position.X);
         Assert.Equal(0f, world.Body.Velocity.X);
     }
 
     [Theory]
-    [InlineData(true, -2.5f)]
-    [InlineData(false, 2.5f)]
+    [InlineData(true, Lanes.Left)]
+    [InlineData(false, Lanes.Right)]
     public void After_a_flight_a_move_past_the_outer_lane_does_nothing(bool towardMinusX, float x)
     {
         var world = Running(x);
@@ -98,9 +98,9 @@ public sealed class RunnerMoveTests
     }
 
     [Theory]
-    [InlineData(-1.25f, -2.5f)]
-    [InlineData(1.25f, 0f)]
-    [InlineData(1.3f, 2.5f)]
+    [InlineData(-Lanes.HalfWidth, Lanes.Left)]
+    [InlineData(Lanes.HalfWidth, 0f)]
+    [InlineData(1.3f, Lanes.Right)]
     [InlineData(-0.2f, 0f)]
     public void Settling_snaps_to_the_nearest_lane_and_a_tie_goes_to_the_lower_one(float x, float lane)
     {
@@ -144,7 +144,7 @@ public sealed class RunnerMoveTests
         runner.Jump();
         float peak = PeakHeight(world, 0.8f) - ground;
         Assert.InRange(peak, 2.5f, 3f);
-        Assert.Equal(-2.5f, world.Position.X);
+        Assert.Equal(Lanes.Left, world.Position.X);
     }
 
     [Fact]
@@ -229,12 +229,12 @@ public sealed class RunnerMoveTests
     }
 
     [Theory]
-    [InlineData(5f, 8f, false, false, 3.5f, 8f)]
-    [InlineData(5f, 30f, false, false, 2.5f, 25f)]
-    [InlineData(-5f, 0.1f, false, false, -3.5f, 0.5f)]
-    [InlineData(3.2f, 10f, false, false, 2.5f, 10f)]
-    [InlineData(3.2f, 20f, true, false, 2.5f, 15f)]
-    [InlineData(-3.2f, 2f, false, true, -2.5f, 2f)]
+    [InlineData(5f, 8f, false, false, Lanes.SideLimit, 8f)]
+    [InlineData(5f, 30f, false, false, Lanes.Right, 25f)]
+    [InlineData(-5f, 0.1f, false, false, -Lanes.SideLimit, 0.5f)]
+    [InlineData(3.2f, 10f, false, false, Lanes.Right, 10f)]
+    [InlineData(3.2f, 20f, true, false, Lanes.Right, 15f)]
+    [InlineData(-3.2f, 2f, false, true, Lanes.Left, 2f)]
     public void While_running_the_position_is_held_inside_the_track(float x, float y, bool flying, bool afterFlight, float clampedX, float clampedY)
     {
         var world = Running();

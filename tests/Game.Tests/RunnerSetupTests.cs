@@ -79,7 +79,7 @@ public sealed class RunnerSetupTests
     {
         var world = new RunnerWorld();
         var runner = world.Runner;
-        runner.Transform.Position = new Vector3(2.5f, 3f, 40f);
+        runner.Transform.Position = new Vector3(Lanes.Right, 3f, 40f);
         runner.intheplaysceenmain();
         Assert.Equal(new Vector3(0f, 0.8f, 40f), runner.Transform.Position);
         Assert.True(Vector3.Distance(new Vector3(0f, -0.2f, 40f), runner.playermodol!.Transform.Position) < 1e-4f);

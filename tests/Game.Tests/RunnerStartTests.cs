@@ -75,7 +75,7 @@ public sealed class RunnerStartTests
         runner.Transform.Position = new Vector3(0f, 0.97f, 5f);
         runner.StartRoutine(runner.Muvingleft());
         world.StepSeconds(0.5f);
-        Assert.Equal(2.5f, world.Position.X);
+        Assert.Equal(Lanes.Right, world.Position.X);
     }
 
     [Fact]

@@ -43,9 +43,9 @@ public class TrackCoinTests
     public static TheoryData<stylecreatecoin, int, stylecreatecoinposisition, float[]> Shapes => new()
     {
         // x, y, z of every coin, relative to z 100.
-        { stylecreatecoin.line, 3, stylecreatecoinposisition.right, [2.5f, 0.5f, 0f, 2.5f, 0.5f, 2f, 2.5f, 0.5f, 4f] },
-        { stylecreatecoin.backtolef, 8, stylecreatecoinposisition.right, [2.5f, 0.5f, 0f, 1.25f, 0.5f, 2f, 0f, 0.5f, 4f] },
-        { stylecreatecoin.backtoright, 1, stylecreatecoinposisition.leftup, [-2.5f, 3.6f, 0f, -1.25f, 3.6f, 2f, 0f, 3.6f, 4f] },
+        { stylecreatecoin.line, 3, stylecreatecoinposisition.right, [Lanes.Right, 0.5f, 0f, Lanes.Right, 0.5f, 2f, Lanes.Right, 0.5f, 4f] },
+        { stylecreatecoin.backtolef, 8, stylecreatecoinposisition.right, [Lanes.Right, 0.5f, 0f, Lanes.HalfWidth, 0.5f, 2f, 0f, 0.5f, 4f] },
+        { stylecreatecoin.backtoright, 1, stylecreatecoinposisition.leftup, [Lanes.Left, 3.6f, 0f, -Lanes.HalfWidth, 3.6f, 2f, 0f, 3.6f, 4f] },
         {
             stylecreatecoin.up, 8, stylecreatecoinposisition.bettwen,
             [0f, 0.5f, 0f, 0f, 1.5f, 1.6f, 0f, 2.5f, 3.2f, 0f, 3.5f, 4.8f, 0f, 3.5f, 6.4f, 0f, 2.5f, 8f, 0f, 1.5f, 9.6f, 0f, 0.5f, 11.2f]
@@ -82,7 +82,7 @@ public class TrackCoinTests
         Assert.Equal(0, t.valuecoinintance);
 
         t.PlaceCoinPattern(1, 20f, stylecreatecoin.line, stylecreatecoinposisition.foritemfle);
-        Assert.Equal(new Vector3(-2.5f, 0.5f, 20f), t.ManagerAllcoin[0].Transform.Position);
+        Assert.Equal(new Vector3(Lanes.Left, 0.5f, 20f), t.ManagerAllcoin[0].Transform.Position);
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public class TrackCoinTests
             Assert.InRange(started[i] - started[i - 1], 0.19f, 0.24f);
         }
 
-        Assert.Equal(Enumerable.Range(0, 8).Select(k => new Vector3(-2.5f, 0.5f, 140f + (2f * k))), Placed(t, 26, 8));
+        Assert.Equal(Enumerable.Range(0, 8).Select(k => new Vector3(Lanes.Left, 0.5f, 140f + (2f * k))), Placed(t, 26, 8));
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public class TrackCoinTests
         }
 
         Assert.InRange(t.ManagerAllitem.Count, 720, 880);
-        Assert.All(t.ManagerAllitem, p => Assert.Equal(new Vector3(-2.5f, 4f, 20f), p.Transform.Position));
+        Assert.All(t.ManagerAllitem, p => Assert.Equal(new Vector3(Lanes.Left, 4f, 20f), p.Transform.Position));
         var kinds = t.ManagerAllitem.GroupBy(p => p.Tag).ToDictionary(g => g.Key, g => g.Count());
         Assert.Equal(["bay", "baycao", "hopqua", "iteamgiay", "key", "namcham", "van", "x2coin"], kinds.Keys.Order(StringComparer.Ordinal));
         Assert.All(kinds.Values, n => Assert.InRange(n, 60, 145));
@@ -149,7 +149,7 @@ public class TrackCoinTests
         Assert.All(Placed(t, 0, 56), p => Assert.Equal(14.5f, p.Y));
         Assert.Equal(new Vector3(0f, 14.5f, 136f), t.ManagerAllcoin[298].Transform.Position);
         Assert.True(t.ManagerAllcoin[298].ActiveSelf);
-        Assert.Equal([new Vector3(-2.5f, 14.5f, 136f), new Vector3(2.5f, 14.5f, 136f)], Placed(t, 54, 2));
+        Assert.Equal([new Vector3(Lanes.Left, 14.5f, 136f), new Vector3(Lanes.Right, 14.5f, 136f)], Placed(t, 54, 2));
         var pickups = world.Engine.Objects.Where(o => o.Name.EndsWith("(Clone)", StringComparison.Ordinal) && o.GetComponent<BoxCollider>() is { IsTrigger: true } && o.Tag != "coin").ToList();
         Assert.Equal(3, pickups.Count);
         Assert.All(pickups, p => Assert.Equal(136f, p.Transform.Position.Z));
@@ -176,7 +176,7 @@ public class TrackCoinTests
             Assert.True(step <= 1.26f, $"coin {k} jumps {step} sideways");
             if (k % 10 != 9 && k % 10 != 8 && k % 10 != 7)
             {
-                Assert.Contains(coins[k].X, new[] { -2.5f, 0f, 2.5f });
+                Assert.Contains(coins[k].X, new[] { Lanes.Left, 0f, Lanes.Right });
             }
         }
     }

@@ -257,10 +257,10 @@ public class TrackGeneratorTests
     }
 
     [Theory]
-    [InlineData("makeemtyshipdie", TrackLane.left, -2.5f, 1.6f)]
-    [InlineData("makeembars_big", TrackLane.righ, 2.5f, 1.4f)]
-    [InlineData("powerpoles", TrackLane.left, -1.25f, 2.0f)]
-    [InlineData("powerpoles", TrackLane.betten, 1.25f, 2.0f)]
+    [InlineData("makeemtyshipdie", TrackLane.left, Lanes.Left, 1.6f)]
+    [InlineData("makeembars_big", TrackLane.righ, Lanes.Right, 1.4f)]
+    [InlineData("powerpoles", TrackLane.left, -Lanes.HalfWidth, 2.0f)]
+    [InlineData("powerpoles", TrackLane.betten, Lanes.HalfWidth, 2.0f)]
     [InlineData("makeembridgerigh", TrackLane.left, 0f, 2.4f)]
     public void Pieces_stand_at_their_kinds_lane_position_and_height(string kind, TrackLane lane, float x, float y)
     {

@@ -14,8 +14,8 @@ public class TrackObstacleTests
     [InlineData(0.1f, "")]
     [InlineData(-0.1f, "")]
     [InlineData(0f, "bum")]
-    [InlineData(-2.5f, "bumleft")]
-    [InlineData(2.5f, "bumright")]
+    [InlineData(Lanes.Left, "bumleft")]
+    [InlineData(Lanes.Right, "bumright")]
     public void A_coin_coming_into_range_is_switched_on_and_lights_its_lanes_effect(float x, string effect)
     {
         using var world = new TrackWorld();
@@ -252,7 +252,7 @@ public class TrackObstacleTests
         Assert.False(train.ActiveSelf);
         Assert.True(body.con!.Position.Z < 495f, "the train drove toward the runner before it was passed");
 
-        train.Transform.Position = new Vector3(2.5f, 1.8f, 700f);
+        train.Transform.Position = new Vector3(Lanes.Right, 1.8f, 700f);
         train.SetActive(true);
         Assert.Equal(train.Transform.Position, body.con.Position);
     }

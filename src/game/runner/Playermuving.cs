@@ -13,9 +13,6 @@ namespace RailRush.Game.Runner;
 /// </summary>
 public sealed partial class Playermuving : Component
 {
-    /// <summary>Lane centres, lowest first (a tie when snapping goes to the lower lane).</summary>
-    public static readonly float[] LaneCentres = [-2.5f, 0f, 2.5f];
-
     public static readonly Vector3 StandingCapsuleCenter = new(0f, -0.08f, 0f);
     public const float StandingCapsuleHeight = 1.77f;
     public static readonly Vector3 SmallCapsuleCenter = new(0f, -0.45f, 0f);
@@ -162,7 +159,7 @@ public sealed partial class Playermuving : Component
         var t = Transform;
         t.Translate(0f, 0f, speedmuving * Time.DeltaTime);
         var p = t.Position;
-        p.X = MathX.Clamp(p.X, -3.5f, 3.5f);
+        p.X = MathX.Clamp(p.X, -Lanes.SideLimit, Lanes.SideLimit);
         p.Y = MathX.Clamp(p.Y, 0.5f, 25f);
         if (Manageritem.van && checkdie is not null)
         {
@@ -171,14 +168,14 @@ public sealed partial class Playermuving : Component
 
         if (p.Y > 9f)
         {
-            p.X = MathX.Clamp(p.X, -2.5f, 2.5f);
+            p.X = MathX.Clamp(p.X, Lanes.Left, Lanes.Right);
         }
 
         bool boost = false;
         IsMaxSpeedBoostRunning(ref boost);
         if (IsFlying || delayleftright || boost)
         {
-            p.X = MathX.Clamp(p.X, -2.5f, 2.5f);
+            p.X = MathX.Clamp(p.X, Lanes.Left, Lanes.Right);
             p.Y = MathX.Clamp(p.Y, -2.5f, 15f);
         }
 
@@ -233,7 +230,7 @@ public sealed partial class Playermuving : Component
             speedmuving = 15f;
         }
 
-        if (delayleftright && Transform.Position.X <= -2.5f)
+        if (delayleftright && Transform.Position.X <= Lanes.Left)
         {
             yield return null;
             yield break;
@@ -265,7 +262,7 @@ public sealed partial class Playermuving : Component
     /// <summary>Lane change toward +x.</summary>
     public IEnumerator Muvingleft()
     {
-        if (delayleftright && Transform.Position.X >= 2.5f)
+        if (delayleftright && Transform.Position.X >= Lanes.Right)
         {
             yield break;
         }
@@ -312,7 +309,7 @@ public sealed partial class Playermuving : Component
         }
 
         float x = Transform.Position.X;
-        if (x == -2.5f || x == 2.5f)
+        if (x == Lanes.Left || x == Lanes.Right)
         {
             return true;
         }
@@ -366,10 +363,10 @@ public sealed partial class Playermuving : Component
 
             yield return Wait.Seconds(0.02f);
             var p = Transform.Position;
-            p.X = MathX.Clamp(p.X, poinstart - 2.5f, poinstart + 2.5f);
+            p.X = MathX.Clamp(p.X, poinstart - Lanes.Width, poinstart + Lanes.Width);
             Transform.Position = p;
             distince = MathF.Abs(p.X - poinstart);
-            if (distince >= 2.5f)
+            if (distince >= Lanes.Width)
             {
                 Body.Velocity = new Vector3(0f, Body.Velocity.Y, 0f);
                 StartRoutine(backtotruposison());
@@ -415,7 +412,7 @@ public sealed partial class Playermuving : Component
         if (settled)
         {
             var p = Transform.Position;
-            p.X = NearestLane(p.X);
+            p.X = Lanes.Nearest(p.X);
             Transform.Position = p;
         }
 
@@ -423,24 +420,6 @@ public sealed partial class Playermuving : Component
         {
             Transform.Rotation = Quaternion.Identity;
         }
-    }
-
-    /// <summary>The lane centre nearest to <paramref name="x"/>; on a tie the lower lane wins.</summary>
-    public static float NearestLane(float x)
-    {
-        float best = LaneCentres[0];
-        float bestDistance = MathF.Abs(x - best);
-        for (int i = 1; i < LaneCentres.Length; i++)
-        {
-            float d = MathF.Abs(x - LaneCentres[i]);
-            if (d < bestDistance)
-            {
-                best = LaneCentres[i];
-                bestDistance = d;
-            }
-        }
-
-        return best;
     }
 
     /// <summary>The side-step animation of a lane change.</summary>

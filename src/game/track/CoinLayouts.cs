@@ -62,6 +62,51 @@ public readonly record struct CoinLayoutEntry(
     public CoinLayoutEntry Then() => this with { WithNext = true };
 }
 
+/// <summary>Where a coin pattern or a pick-up of a layout stands: a lane centre and a height.</summary>
+public static class CoinLayoutSpots
+{
+    public const float GroundCoinHeight = 0.5f;
+    public const float RoofCoinHeight = 3.6f;
+    public const float GroundPickupHeight = 0.7f;
+    public const float RoofPickupHeight = 4f;
+    public const float HighPickupHeight = 6.7f;
+
+    private static readonly (float X, float Y)[] CoinStarts =
+    [
+        (Lanes.Left, GroundCoinHeight),
+        (Lanes.Middle, GroundCoinHeight),
+        (Lanes.Right, GroundCoinHeight),
+        (Lanes.Left, RoofCoinHeight),
+        (Lanes.Middle, RoofCoinHeight),
+        (Lanes.Right, RoofCoinHeight),
+    ];
+
+    // The jump spots name a lane only: the pick-up keeps the height of the one placed before it.
+    private static readonly (float X, float? Height)[] PickupSpots =
+    [
+        (Lanes.Left, GroundPickupHeight),
+        (Lanes.Right, GroundPickupHeight),
+        (Lanes.Middle, GroundPickupHeight),
+        (Lanes.Left, RoofPickupHeight),
+        (Lanes.Right, RoofPickupHeight),
+        (Lanes.Middle, RoofPickupHeight),
+        (Lanes.Left, null),
+        (Lanes.Right, null),
+        (Lanes.Middle, null),
+        (Lanes.Left, HighPickupHeight),
+        (Lanes.Right, HighPickupHeight),
+        (Lanes.Middle, HighPickupHeight),
+    ];
+
+    /// <summary>Where a coin pattern starts; none for <see cref="stylecreatecoinposisition.foritemfle"/>, which continues from where the last one ended.</summary>
+    public static (float X, float Y)? CoinStart(stylecreatecoinposisition at) =>
+        (uint)at < (uint)CoinStarts.Length ? CoinStarts[(int)at] : null;
+
+    /// <summary>Where a random pick-up is placed; none for a value outside the named spots.</summary>
+    public static (float X, float? Height)? PickupAt(createitemposition at) =>
+        (uint)at < (uint)PickupSpots.Length ? PickupSpots[(int)at] : null;
+}
+
 /// <summary>The coin layout of each obstacle group (index = layout number − 1).</summary>
 public static class CoinLayouts
 {

@@ -60,9 +60,9 @@ public sealed class Makeship : Component
 
     private static float DrawLane() => Rng.Range(0, 3) switch
     {
-        0 => 0f,
-        1 => -2.5f,
-        _ => 2.5f,
+        0 => Lanes.Middle,
+        1 => Lanes.Left,
+        _ => Lanes.Right,
     };
 
     private void Spawn(float x, float z)

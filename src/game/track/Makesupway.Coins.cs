@@ -14,6 +14,9 @@ public sealed partial class Makesupway
 {
     public const int CoinPoolSize = 300;
 
+    /// <summary>Height of the jetpack's three sky rows of coins.</summary>
+    public const float SkyRowHeight = 14.5f;
+
     public GameObject? makeitemcoin;
     public GameObject? makeitemhutcoin;
     public GameObject? makeitembay;
@@ -130,26 +133,10 @@ public sealed partial class Makesupway
     internal void PlaceCoinPattern(int value, float tranformz, stylecreatecoin style, stylecreatecoinposisition styleposison)
     {
         tranformcoin.Z = tranformz;
-        switch (styleposison)
+        if (CoinLayoutSpots.CoinStart(styleposison) is { } start)
         {
-            case stylecreatecoinposisition.left:
-                SetCoinStart(-2.5f, 0.5f);
-                break;
-            case stylecreatecoinposisition.bettwen:
-                SetCoinStart(0f, 0.5f);
-                break;
-            case stylecreatecoinposisition.right:
-                SetCoinStart(2.5f, 0.5f);
-                break;
-            case stylecreatecoinposisition.leftup:
-                SetCoinStart(-2.5f, 3.6f);
-                break;
-            case stylecreatecoinposisition.betwenup:
-                SetCoinStart(0f, 3.6f);
-                break;
-            case stylecreatecoinposisition.rightup:
-                SetCoinStart(2.5f, 3.6f);
-                break;
+            tranformcoin.X = start.X;
+            tranformcoin.Y = start.Y;
         }
 
         switch (style)
@@ -164,7 +151,7 @@ public sealed partial class Makesupway
                 break;
             case stylecreatecoin.backtolef:
             case stylecreatecoin.backtoright:
-                float step = style == stylecreatecoin.backtolef ? -1.25f : 1.25f;
+                float step = style == stylecreatecoin.backtolef ? -Lanes.HalfWidth : Lanes.HalfWidth;
                 for (int k = 0; k < 3; k++)
                 {
                     GetPositioncoin();
@@ -195,12 +182,6 @@ public sealed partial class Makesupway
         }
     }
 
-    private void SetCoinStart(float x, float y)
-    {
-        tranformcoin.X = x;
-        tranformcoin.Y = y;
-    }
-
     /// <summary>The coin layout of a group, laid out from the lead piece's z.</summary>
     public IEnumerator Createcoinformap(int map, float tranormzz)
     {
@@ -228,44 +209,10 @@ public sealed partial class Makesupway
     public IEnumerator createallitem(float transformz, createitemposition stylecreate)
     {
         tranformitem.Z = transformz;
-        switch (stylecreate)
+        if (CoinLayoutSpots.PickupAt(stylecreate) is { } spot)
         {
-            case createitemposition.lef:
-                SetItemAt(-2.5f, 0.7f);
-                break;
-            case createitemposition.righ:
-                SetItemAt(2.5f, 0.7f);
-                break;
-            case createitemposition.betten:
-                SetItemAt(0f, 0.7f);
-                break;
-            case createitemposition.lefup:
-                SetItemAt(-2.5f, 4f);
-                break;
-            case createitemposition.righup:
-                SetItemAt(2.5f, 4f);
-                break;
-            case createitemposition.bettenup:
-                SetItemAt(0f, 4f);
-                break;
-            case createitemposition.jumpleft:
-                tranformitem.X = -2.5f;
-                break;
-            case createitemposition.jupmrifht:
-                tranformitem.X = 2.5f;
-                break;
-            case createitemposition.jumpbetten:
-                tranformitem.X = 0f;
-                break;
-            case createitemposition.jumpupleft:
-                SetItemAt(-2.5f, 6.7f);
-                break;
-            case createitemposition.jumpupright:
-                SetItemAt(2.5f, 6.7f);
-                break;
-            case createitemposition.jumpupbetten:
-                SetItemAt(0f, 6.7f);
-                break;
+            tranformitem.X = spot.X;
+            tranformitem.Y = spot.Height ?? tranformitem.Y;
         }
 
         int r = Rng.Range(0, 16);
@@ -287,12 +234,6 @@ public sealed partial class Makesupway
         }
 
         yield return null;
-    }
-
-    private void SetItemAt(float x, float y)
-    {
-        tranformitem.X = x;
-        tranformitem.Y = y;
     }
 
     private GameObject MakePickup(GameObject template, Vector3 at)
@@ -324,9 +265,9 @@ public sealed partial class Makesupway
 
     private void SetSkyRows(float startZ)
     {
-        tranformiteflybt = new Vector3(0f, 14.5f, startZ);
-        tranformiteflyl = new Vector3(-2.5f, 14.5f, startZ);
-        tranformiteflyr = new Vector3(2.5f, 14.5f, startZ);
+        tranformiteflybt = new Vector3(Lanes.Middle, SkyRowHeight, startZ);
+        tranformiteflyl = new Vector3(Lanes.Left, SkyRowHeight, startZ);
+        tranformiteflyr = new Vector3(Lanes.Right, SkyRowHeight, startZ);
     }
 
     private void AdvanceSkyRows()
@@ -485,33 +426,33 @@ public sealed partial class Makesupway
     {
         float previous = mb[k - 1].Transform.Position.X;
         float current = mb[k].Transform.Position.X;
-        if (IsLane(previous, -2.5f) && IsLane(current, 0f))
+        if (IsLane(previous, Lanes.Left) && IsLane(current, Lanes.Middle))
         {
-            Move(k - 1, -1.25f, y, z - 2f);
+            Move(k - 1, -Lanes.HalfWidth, y, z - 2f);
         }
-        else if (IsLane(previous, -2.5f) && IsLane(current, 2.5f))
+        else if (IsLane(previous, Lanes.Left) && IsLane(current, Lanes.Right))
         {
-            Move(k - 1, 1.25f, y, z - 2f);
-            Move(k - 2, 0f, y, z - 4f);
-            Move(k - 3, -1.25f, y, z - 6f);
+            Move(k - 1, Lanes.HalfWidth, y, z - 2f);
+            Move(k - 2, Lanes.Middle, y, z - 4f);
+            Move(k - 3, -Lanes.HalfWidth, y, z - 6f);
         }
-        else if (IsLane(previous, 0f) && IsLane(current, -2.5f))
+        else if (IsLane(previous, Lanes.Middle) && IsLane(current, Lanes.Left))
         {
-            Move(k - 1, -1.25f, y, z - 2f);
+            Move(k - 1, -Lanes.HalfWidth, y, z - 2f);
         }
-        else if (IsLane(previous, 0f) && IsLane(current, 2.5f))
+        else if (IsLane(previous, Lanes.Middle) && IsLane(current, Lanes.Right))
         {
-            Move(k - 1, 1.25f, y, z - 2f);
+            Move(k - 1, Lanes.HalfWidth, y, z - 2f);
         }
-        else if (IsLane(previous, 2.5f) && IsLane(current, 0f))
+        else if (IsLane(previous, Lanes.Right) && IsLane(current, Lanes.Middle))
         {
-            Move(k - 1, 1.25f, y, z - 2f);
+            Move(k - 1, Lanes.HalfWidth, y, z - 2f);
         }
-        else if (IsLane(previous, 2.5f) && IsLane(current, -2.5f))
+        else if (IsLane(previous, Lanes.Right) && IsLane(current, Lanes.Left))
         {
-            Move(k - 1, -1.25f, y, z - 2f);
-            Move(k - 2, 0f, y, z - 4f);
-            Move(k - 3, 1.25f, y, z - 6f);
+            Move(k - 1, -Lanes.HalfWidth, y, z - 2f);
+            Move(k - 2, Lanes.Middle, y, z - 4f);
+            Move(k - 3, Lanes.HalfWidth, y, z - 6f);
         }
     }
 

@@ -30,43 +30,43 @@ public sealed partial class Makesupway
                 }
 
                 template = makeemtyshipdie;
-                SetLaneAndHeight(LaneX(lane), 1.6f);
+                SetLaneAndHeight(Lanes.Centre(lane), 1.6f);
                 break;
             case "makeemtyship":
                 template = makeemtyship;
-                SetLaneAndHeight(LaneX(lane), 0.6f);
+                SetLaneAndHeight(Lanes.Centre(lane), 0.6f);
                 break;
             case "makeembars_smore":
                 template = makeembars_smore;
-                SetLaneAndHeight(LaneX(lane), 0.5f);
+                SetLaneAndHeight(Lanes.Centre(lane), 0.5f);
                 break;
             case "makeembars_big":
                 template = makeembars_big;
-                SetLaneAndHeight(LaneX(lane), 1.4f);
+                SetLaneAndHeight(Lanes.Centre(lane), 1.4f);
                 break;
             case "makeembars_biger":
                 template = makeembars_biger;
-                SetLaneAndHeight(LaneX(lane), 2.0f);
+                SetLaneAndHeight(Lanes.Centre(lane), 2.0f);
                 break;
             case "powerpoles":
                 template = powerpoles;
-                SetLaneAndHeight(lane == 0 ? -1.25f : 1.25f, 2.0f);
+                SetLaneAndHeight(lane == 0 ? -Lanes.HalfWidth : Lanes.HalfWidth, 2.0f);
                 break;
             case "makeembridgeleft":
                 template = makeembridgeleft;
-                SetLaneAndHeight(0f, 6.0f);
+                SetLaneAndHeight(Lanes.Middle, 6.0f);
                 break;
             case "makeembridgerigh":
                 template = makeembridgerigh;
-                SetLaneAndHeight(0f, 2.4f);
+                SetLaneAndHeight(Lanes.Middle, 2.4f);
                 break;
             case "makeembridge":
                 template = makeembridge;
-                SetLaneAndHeight(0f, 6.0f);
+                SetLaneAndHeight(Lanes.Middle, 6.0f);
                 break;
             case "makeemtyshipdiemuving":
                 template = makeemtyshipdiemuving;
-                locationemty.X = LaneX(lane);
+                locationemty.X = Lanes.Centre(lane);
                 break;
             default:
                 return null;
@@ -82,8 +82,6 @@ public sealed partial class Makesupway
         GroupNamed(namemap)?.Add(piece);
         return piece;
     }
-
-    private static float LaneX(int lane) => (lane - 1) * 2.5f;
 
     private void SetLaneAndHeight(float x, float y)
     {

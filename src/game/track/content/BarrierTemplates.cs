@@ -163,7 +163,7 @@ internal static class BarrierTemplates
             lit.Span(new Vector3(x - 0.25f, 0f, -0.3f) + off, new Vector3(x + 0.25f, 2.5f, 0.3f) + off, Steel);
         }
 
-        foreach (float lane in new[] { -2.5f, 0f, 2.5f })
+        foreach (float lane in Lanes.Centres)
         {
             lit.Span(new Vector3(lane - 0.35f, 1.7f, -0.5f) + off, new Vector3(lane + 0.35f, 2.3f, -0.4f) + off, Black);
             glow.Cylinder(new Vector3(lane - 0.15f, 2.0f, -0.52f) + off, 0.1f, 0.04f, Vector3.UnitZ, Hex("#ff3b30"));

@@ -89,7 +89,7 @@ internal static class BasePieces
         m.Span(new Vector3(-4.3f, -0.12f, 0f), new Vector3(4.3f, 0.02f, length), Gravel);
         m.Span(new Vector3(-60f, -0.2f, 0f), new Vector3(-4.3f, -0.1f, length), Grass);
         m.Span(new Vector3(4.3f, -0.2f, 0f), new Vector3(60f, -0.1f, length), Grass);
-        foreach (float lane in new[] { -2.5f, 0f, 2.5f })
+        foreach (float lane in Lanes.Centres)
         {
             m.Span(new Vector3(lane - 1.05f, 0f, 0f), new Vector3(lane + 1.05f, 0.03f, length), DarkGravel);
             for (float z = 0.4f; z < length; z += 1.1f)

@@ -50,8 +50,8 @@ public static class TrackScene
         };
         generator.MapHowToPlay = Tutorial(generator);
         AddBackmapTrigger(generator.Map4!);
-        AddSceneryCoins(generator, generator.Map5!, -2.5f, 24f);
-        AddSceneryCoins(generator, generator.Map6hamcho!, 2.5f, 44f);
+        AddSceneryCoins(generator, generator.Map5!, Lanes.Left, 24f);
+        AddSceneryCoins(generator, generator.Map6hamcho!, Lanes.Right, 44f);
         generatorObject.AddComponent(generator);
 
         Recycler();
@@ -85,11 +85,11 @@ public static class TrackScene
     private static GameObject Tutorial(Makesupway g)
     {
         var root = new GameObject("maphd");
-        Add(root, g.makeemtyshipdie1, new Vector3(-2.5f, 1.6f, 18f));
-        Add(root, g.makeemtyshipdie1, new Vector3(0f, 1.6f, 18f));
-        Add(root, g.makeemtyshipdie1, new Vector3(0f, 1.6f, 26f));
-        Add(root, g.makeemtyshipdie2, new Vector3(2.5f, 1.6f, 40f));
-        foreach (float x in new[] { -2.5f, 0f, 2.5f })
+        Add(root, g.makeemtyshipdie1, new Vector3(Lanes.Left, 1.6f, 18f));
+        Add(root, g.makeemtyshipdie1, new Vector3(Lanes.Middle, 1.6f, 18f));
+        Add(root, g.makeemtyshipdie1, new Vector3(Lanes.Middle, 1.6f, 26f));
+        Add(root, g.makeemtyshipdie2, new Vector3(Lanes.Right, 1.6f, 40f));
+        foreach (float x in Lanes.Centres)
         {
             Add(root, g.makeembars_smore, new Vector3(x, 0.5f, 50f));
             Add(root, g.makeembars_big, new Vector3(x, 1.4f, 66f));

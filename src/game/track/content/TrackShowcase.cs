@@ -40,20 +40,20 @@ public static class TrackShowcase
     private static void BuildTrains(Engine engine, bool back)
     {
         Stage(engine, new Vector3(-4f, 5f, -14f), new Vector3(0f, 1.5f, 2f), back);
-        Show(TrainTemplates.StandingTrain("tauchet1", TrainTemplates.Red, 1.6f), new Vector3(-2.5f, 1.6f, 0f));
-        Show(TrainTemplates.StandingTrain("tauchet2", TrainTemplates.Blue, 1.6f), new Vector3(-2.5f, 1.6f, TrainTemplates.CarLength + 0.4f));
+        Show(TrainTemplates.StandingTrain("tauchet1", TrainTemplates.Red, 1.6f), new Vector3(Lanes.Left, 1.6f, 0f));
+        Show(TrainTemplates.StandingTrain("tauchet2", TrainTemplates.Blue, 1.6f), new Vector3(Lanes.Left, 1.6f, TrainTemplates.CarLength + 0.4f));
         Show(TrainTemplates.RampTrain(0.6f), new Vector3(0f, 0.6f, 0f));
         Show(TrainTemplates.StandingTrain("tauchet1", TrainTemplates.Red, 1.6f), new Vector3(0f, 1.6f, TrainTemplates.CarLength + 0.4f));
-        Show(TrainTemplates.MovingTrain(1.8f), new Vector3(2.5f, 1.8f, 0f));
+        Show(TrainTemplates.MovingTrain(1.8f), new Vector3(Lanes.Right, 1.8f, 0f));
     }
 
     private static void BuildObstacles(Engine engine, bool back)
     {
         Stage(engine, new Vector3(-3f, 4f, -9f), new Vector3(0f, 1.6f, 4f), back);
-        Show(BarrierTemplates.LowBarrier(0.5f), new Vector3(-2.5f, 0.5f, 0f));
+        Show(BarrierTemplates.LowBarrier(0.5f), new Vector3(Lanes.Left, 0.5f, 0f));
         Show(BarrierTemplates.HighBarrier(1.4f), new Vector3(0f, 1.4f, 0f));
-        Show(BarrierTemplates.TallBarrier(2.0f), new Vector3(2.5f, 2.0f, 0f));
-        Show(BarrierTemplates.PowerPoles(2.0f), new Vector3(-1.25f, 2.0f, 5f));
+        Show(BarrierTemplates.TallBarrier(2.0f), new Vector3(Lanes.Right, 2.0f, 0f));
+        Show(BarrierTemplates.PowerPoles(2.0f), new Vector3(-Lanes.HalfWidth, 2.0f, 5f));
         Show(BarrierTemplates.LowGantry(2.4f), new Vector3(0f, 2.4f, 10f));
         Show(BarrierTemplates.ArchBridge(6.0f), new Vector3(0f, 6.0f, 18f));
         Show(BarrierTemplates.RoadBridge(6.0f), new Vector3(0f, 6.0f, 28f));
