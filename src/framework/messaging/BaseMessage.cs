@@ -11,8 +11,8 @@ public enum SendModeType
 }
 
 /// <summary>
-/// Base of every message on the bus. <see cref="Name"/> is the key the bus files the message under:
-/// the simple class name of the concrete message class. There is no dispatch by base class.
+/// Base of every message on the bus. <see cref="Name"/> is the simple class name of the concrete message class;
+/// the bus files a message under its exact class. There is no dispatch by base class.
 /// </summary>
 public abstract class BaseMessage
 {
@@ -21,7 +21,7 @@ public abstract class BaseMessage
         Name = GetType().Name;
     }
 
-    /// <summary>The message's key, the simple class name of the concrete class; set at construction.</summary>
+    /// <summary>The message's name, the simple class name of the concrete class; set at construction.</summary>
     public string Name { get; }
 
     /// <summary><see cref="SendModeType.SendToAll"/> unless the sender says otherwise.</summary>

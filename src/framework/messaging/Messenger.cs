@@ -1,8 +1,10 @@
+using System.Runtime.CompilerServices;
+
 namespace RailRush.Framework.Messaging;
 
 /// <summary>
-/// The framework's message bus. Listeners are filed by the exact class name of a message; keys, once created,
-/// are never removed. Messages are queued and delivered by <see cref="ProcessQueue"/> (the game manager pumps it
+/// The framework's message bus. Listeners are filed by the exact class of a message (its full type, so two message
+/// classes of one simple name in different namespaces stay apart); keys, once created, are never removed. Messages are queued and delivered by <see cref="ProcessQueue"/> (the game manager pumps it
 /// once per frame), or delivered at once with <see cref="TriggerMessage"/>.
 /// </summary>
 public sealed class Messenger
@@ -14,46 +16,76 @@ public sealed class Messenger
     /// </summary>
     public delegate bool MessageListenerDelegate(BaseMessage message);
 
-    private readonly Dictionary<string, List<MessageListenerDelegate>> _listeners = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, List<MessageListenerDelegate>> _listeners = new();
     private readonly Queue<BaseMessage> _messageQueue = new();
 
     /// <summary>Number of messages waiting for the next <see cref="ProcessQueue"/>.</summary>
     public int QueuedCount => _messageQueue.Count;
 
-    /// <summary>True once any listener has ever been added for the key (the key stays when its list empties).</summary>
-    public bool HasKey(string messageName) => _listeners.ContainsKey(messageName);
+    /// <summary>True once any listener has ever been added for the message class (the key stays when its list empties).</summary>
+    public bool HasKey(Type messageType) => _listeners.ContainsKey(messageType);
 
     /// <summary>True once any listener has ever been added for the message class.</summary>
     public bool HasKey<T>()
-        where T : BaseMessage => HasKey(typeof(T).Name);
+        where T : BaseMessage => HasKey(typeof(T));
 
-    /// <summary>Number of listeners now registered under the key (0 for an unknown key).</summary>
-    public int ListenerCount(string messageName) => _listeners.TryGetValue(messageName, out var list) ? list.Count : 0;
+    /// <summary>Number of listeners now registered for the message class (0 for an unknown one).</summary>
+    public int ListenerCount(Type messageType) => _listeners.TryGetValue(messageType, out var list) ? list.Count : 0;
 
+    public int ListenerCount<T>()
+        where T : BaseMessage => ListenerCount(typeof(T));
+
+    // The untyped form wins where both fit (a handler taking a BaseMessage), so existing handlers stay untyped.
+    [OverloadResolutionPriority(1)]
     public void AddListener<T>(MessageListenerDelegate listener)
         where T : BaseMessage => AddListener(typeof(T), listener);
 
-    /// <summary>Appends the listener under the type's simple class name. No duplicate check.</summary>
+    /// <summary>Registers a handler of T itself, so it needs no cast; removed again with the same handler.</summary>
+    public void AddListener<T>(Func<T, bool> listener)
+        where T : BaseMessage
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        AddListener(typeof(T), new TypedListener<T>(listener).Invoke);
+    }
+
+    /// <summary>Appends the listener under the message class. No duplicate check.</summary>
     public void AddListener(Type messageType, MessageListenerDelegate listener)
     {
         ArgumentNullException.ThrowIfNull(messageType);
         ArgumentNullException.ThrowIfNull(listener);
-        if (!_listeners.TryGetValue(messageType.Name, out var list))
+        if (!_listeners.TryGetValue(messageType, out var list))
         {
             list = new List<MessageListenerDelegate>();
-            _listeners.Add(messageType.Name, list);
+            _listeners.Add(messageType, list);
         }
 
         list.Add(listener);
     }
 
+    [OverloadResolutionPriority(1)]
     public void RemoveListener<T>(MessageListenerDelegate listener)
         where T : BaseMessage => RemoveListener(typeof(T), listener);
+
+    /// <summary>Removes the first registration of this typed handler (same receiver and method); anything unknown is ignored.</summary>
+    public void RemoveListener<T>(Func<T, bool> listener)
+        where T : BaseMessage
+    {
+        if (listener is null || !_listeners.TryGetValue(typeof(T), out var list))
+        {
+            return;
+        }
+
+        int index = list.FindIndex(l => l.Target is TypedListener<T> typed && typed.Listener == listener);
+        if (index >= 0)
+        {
+            list.RemoveAt(index);
+        }
+    }
 
     /// <summary>Removes the first registered listener equal to the given one; anything unknown is ignored.</summary>
     public void RemoveListener(Type messageType, MessageListenerDelegate listener)
     {
-        if (messageType is null || listener is null || !_listeners.TryGetValue(messageType.Name, out var list))
+        if (messageType is null || listener is null || !_listeners.TryGetValue(messageType, out var list))
         {
             return;
         }
@@ -72,7 +104,7 @@ public sealed class Messenger
     public bool QueueMessage(BaseMessage message)
     {
         ArgumentNullException.ThrowIfNull(message);
-        if (!_listeners.ContainsKey(message.Name))
+        if (!_listeners.ContainsKey(message.GetType()))
         {
             return false;
         }
@@ -88,7 +120,7 @@ public sealed class Messenger
     public bool TriggerMessage(BaseMessage message)
     {
         ArgumentNullException.ThrowIfNull(message);
-        if (!_listeners.TryGetValue(message.Name, out var list))
+        if (!_listeners.TryGetValue(message.GetType(), out var list))
         {
             return false;
         }
@@ -112,5 +144,14 @@ public sealed class Messenger
         {
             TriggerMessage(_messageQueue.Dequeue());
         }
+    }
+
+    /// <summary>Adapts a typed handler to the bus; remembers it so a removal can find it again.</summary>
+    private sealed class TypedListener<T>(Func<T, bool> listener)
+        where T : BaseMessage
+    {
+        public Func<T, bool> Listener { get; } = listener;
+
+        public bool Invoke(BaseMessage message) => Listener((T)message);
     }
 }

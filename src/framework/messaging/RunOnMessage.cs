@@ -19,6 +19,7 @@ public abstract class RunOnMessage<T> : Component
     where T : BaseMessage
 {
     private bool _isListenerAdded;
+    private bool _warnedNotSubscribed;
 
     public SubscribeTypeOptions SubscribeType { get; set; } = SubscribeTypeOptions.EnableDisable;
 
@@ -70,7 +71,16 @@ public abstract class RunOnMessage<T> : Component
 
     private bool MessageListener(BaseMessage message) => message is T typed ? RunMethod(typed) : RunMethod(null!);
 
-    private void Subscribe() => _isListenerAdded = GameManager.SafeAddListener<T>(MessageListener);
+    private void Subscribe()
+    {
+        _isListenerAdded = GameManager.SafeAddListener<T>(MessageListener);
+        if (!_isListenerAdded && !_warnedNotSubscribed)
+        {
+            // The bus belongs to the game manager: without one this component would wait for messages forever.
+            _warnedNotSubscribed = true;
+            FrameworkLog.Warning($"{GetType().Name} on '{GameObject.Name}' is not listening for {typeof(T).Name}: no game manager was alive when it subscribed.");
+        }
+    }
 
     private void Unsubscribe()
     {

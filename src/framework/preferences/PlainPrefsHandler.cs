@@ -10,6 +10,8 @@ namespace RailRush.Framework.Preferences;
 /// </summary>
 public sealed class PlainPrefsHandler : IPreferences
 {
+    private static readonly string NotAString = new('\0', 1);
+
     public bool SupportsSecurePrefs => false;
 
     public bool UseSecurePrefs { get; set; }
@@ -29,8 +31,14 @@ public sealed class PlainPrefsHandler : IPreferences
 
     public int GetInt(string key, int defaultValue = 0, bool? useSecurePrefs = null) => Prefs.GetInt(key, defaultValue);
 
-    public string? GetString(string key, string? defaultValue = null, bool? useSecurePrefs = null) =>
-        Prefs.HasKey(key) ? Prefs.GetString(key, defaultValue ?? "") : defaultValue;
+    /// <summary>The stored string, or the caller's default (null included) for a missing key or one stored as a number.</summary>
+    public string? GetString(string key, string? defaultValue = null, bool? useSecurePrefs = null)
+    {
+        // The engine store gives back the default it is handed for anything but a string; a marker no stored
+        // string can be (a fresh instance, compared by reference) tells that case apart from a stored text.
+        string stored = Prefs.GetString(key, NotAString);
+        return ReferenceEquals(stored, NotAString) ? defaultValue : stored;
+    }
 
     public bool GetBool(string key, bool defaultValue = false, bool? useSecurePrefs = null) => defaultValue;
 

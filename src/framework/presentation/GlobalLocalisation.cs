@@ -130,7 +130,7 @@ public static class GlobalLocalisation
 
         LocalisationData = table;
 
-        if (configuration?.SupportedLanguages is { Length: > 0 } wanted)
+        if (WantedLanguages(configuration) is { Count: > 0 } wanted)
         {
             var supported = new List<string>();
             foreach (string name in wanted)
@@ -225,6 +225,12 @@ public static class GlobalLocalisation
         string? text = GetText(key);
         return text == null ? null : TextFormat.Fill(text, parameters);
     }
+
+    /// <summary>The languages asked for: the game manager's own list when it names any, else the configuration's.</summary>
+    private static IReadOnlyList<string>? WantedLanguages(LocalisationConfiguration? configuration) =>
+        GameManager.IsActive && GameManager.Instance!.SupportedLanguages is { Count: > 0 } fromManager
+            ? fromManager
+            : configuration?.SupportedLanguages;
 
     private static void ChooseDefaultLanguage()
     {

@@ -28,6 +28,7 @@ public sealed class Counter
     private int _intAmountBest;
     private float _floatAmount;
     private float _floatAmountBest;
+    private bool _typeMismatchWarned;
 
     public Counter(CounterConfiguration configuration, string? prefsPrefix = "", int identifier = 0, ICounterChangedCallback? counterChangedCallbacks = null)
     {
@@ -80,6 +81,7 @@ public sealed class Counter
         get => _intAmount;
         set
         {
+            WarnIfNotA(CounterTypeEnum.Int);
             if (value == _intAmount)
             {
                 return;
@@ -107,6 +109,7 @@ public sealed class Counter
         get => _intAmountBest;
         set
         {
+            WarnIfNotA(CounterTypeEnum.Int);
             if (value == _intAmountBest)
             {
                 return;
@@ -129,6 +132,7 @@ public sealed class Counter
         get => _floatAmount;
         set
         {
+            WarnIfNotA(CounterTypeEnum.Float);
             if (FloatCompare.Approximately(value, _floatAmount))
             {
                 return;
@@ -155,6 +159,7 @@ public sealed class Counter
         get => _floatAmountBest;
         set
         {
+            WarnIfNotA(CounterTypeEnum.Float);
             if (FloatCompare.Approximately(value, _floatAmountBest))
             {
                 return;
@@ -267,6 +272,23 @@ public sealed class Counter
     }
 
     public override string ToString() => $"{Configuration.Name}: {(Configuration.CounterType == CounterTypeEnum.Int ? IntAmount : FloatAmount)}";
+
+    /// <summary>
+    /// Once per counter: an int operation on a float counter (or the reverse) changes an amount that nothing shows,
+    /// saves or compares, which is almost always a configuration slip.
+    /// </summary>
+    private void WarnIfNotA(CounterTypeEnum used)
+    {
+        if (used == Configuration.CounterType || _typeMismatchWarned)
+        {
+            return;
+        }
+
+        _typeMismatchWarned = true;
+        string counterKind = Configuration.CounterType == CounterTypeEnum.Int ? "an int" : "a float";
+        string operationKind = used == CounterTypeEnum.Int ? "An int" : "A float";
+        FrameworkLog.Warning($"{operationKind} operation on {counterKind} counter '{Configuration.Name}' changes its unused {(used == CounterTypeEnum.Int ? "int" : "float")} amount.");
+    }
 
     private static int Saturate(long value) => value > int.MaxValue ? int.MaxValue : value < int.MinValue ? int.MinValue : (int)value;
 

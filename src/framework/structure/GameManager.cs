@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using RailRush.Framework.Messaging;
 using RailRush.Framework.Preferences;
+using RailRush.Framework.Presentation;
 using RailRush.Platform;
 
 namespace RailRush.Framework.Structure;
@@ -99,6 +101,7 @@ public class GameManager : SingletonPersistant<GameManager>
 
     public int CoinsToUnlockCharacters { get; set; } = 10;
 
+    /// <summary>Languages the game offers; when it names any, localisation offers these (those its tables hold).</summary>
     public List<string> SupportedLanguages { get; set; } = new();
 
     public Variables Variables { get; set; } = new();
@@ -155,8 +158,18 @@ public class GameManager : SingletonPersistant<GameManager>
     /// <summary>The bus, or nothing when no game manager is alive.</summary>
     public static Messenger? Messenger => IsActive ? Instance!._messenger : null;
 
+    [OverloadResolutionPriority(1)]
     public static bool SafeAddListener<T>(Messenger.MessageListenerDelegate listener)
         where T : BaseMessage => SafeAddListener(typeof(T), listener);
+
+    /// <summary>Adds a handler of T itself (no cast needed), returning true, when a game manager is alive.</summary>
+    public static bool SafeAddListener<T>(Func<T, bool> listener)
+        where T : BaseMessage
+    {
+        var bus = Messenger;
+        bus?.AddListener(listener);
+        return bus != null;
+    }
 
     public static bool SafeAddListener(Type messageType, Messenger.MessageListenerDelegate listener)
     {
@@ -170,8 +183,17 @@ public class GameManager : SingletonPersistant<GameManager>
         return true;
     }
 
+    [OverloadResolutionPriority(1)]
     public static bool SafeRemoveListener<T>(Messenger.MessageListenerDelegate listener)
         where T : BaseMessage => SafeRemoveListener(typeof(T), listener);
+
+    public static bool SafeRemoveListener<T>(Func<T, bool> listener)
+        where T : BaseMessage
+    {
+        var bus = Messenger;
+        bus?.RemoveListener(listener);
+        return bus != null;
+    }
 
     public static bool SafeRemoveListener(Type messageType, Messenger.MessageListenerDelegate listener)
     {
@@ -351,6 +373,12 @@ public class GameManager : SingletonPersistant<GameManager>
         }
 
         PreferencesFactory.AutoConvertUnsecurePrefs = AutoConvertUnsecurePrefs;
+
+        // Localisation reads this list when it loads; a table loaded before this manager existed loads again.
+        if (SupportedLanguages.Count > 0 && GlobalLocalisation.LocalisationData != null)
+        {
+            GlobalLocalisation.Reload();
+        }
 
         IsUserInteractionEnabled = true;
         IsSplashScreenShown = false;

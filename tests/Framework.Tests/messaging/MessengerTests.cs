@@ -17,6 +17,20 @@ public class MessengerTests
 
     private sealed class DerivedTestMessage : BaseTestMessage;
 
+    /// <summary>Two message classes of one simple name, as two libraries might each declare one.</summary>
+    private static class Shop
+    {
+        public sealed class Bought(int coins) : BaseMessage
+        {
+            public int Coins { get; } = coins;
+        }
+    }
+
+    private static class Quest
+    {
+        public sealed class Bought : BaseMessage;
+    }
+
     /// <summary>A receiver with named methods, so listeners built twice for it compare equal.</summary>
     private sealed class Receiver
     {
@@ -63,7 +77,7 @@ public class MessengerTests
         bus.AddListener<Ping>(r.OnMessage);
         bus.RemoveListener<Ping>(r.OnMessage);
         Assert.True(bus.HasKey<Ping>());
-        Assert.Equal(0, bus.ListenerCount("Ping"));
+        Assert.Equal(0, bus.ListenerCount<Ping>());
         Assert.True(bus.QueueMessage(new Ping()));
         Assert.True(bus.TriggerMessage(new Ping()));
         bus.ProcessQueue();
@@ -193,5 +207,43 @@ public class MessengerTests
         bus.AddListener<Ping>(_ => { seen.Add("third"); return false; });
         bus.TriggerMessage(new Ping());
         Assert.Equal(new[] { "first", "third" }, seen);
+    }
+
+    [Fact]
+    public void Message_classes_of_one_simple_name_in_different_places_keep_their_own_listeners()
+    {
+        var bus = new Messenger();
+        var shop = new List<int>();
+        var quest = 0;
+        bus.AddListener<Shop.Bought>(m => { shop.Add(m.Coins); return false; });
+        Assert.False(bus.QueueMessage(new Quest.Bought())); // nobody listens for this one
+        bus.AddListener<Quest.Bought>(_ => { quest++; return false; });
+        bus.TriggerMessage(new Shop.Bought(5));
+        bus.TriggerMessage(new Quest.Bought());
+        Assert.Equal(("Bought", "Bought"), (new Shop.Bought(1).Name, new Quest.Bought().Name));
+        Assert.Equal(new[] { 5 }, shop);
+        Assert.Equal(1, quest);
+    }
+
+    [Fact]
+    public void A_typed_listener_needs_no_cast_and_is_removed_with_the_same_handler()
+    {
+        var bus = new Messenger();
+        var seen = new List<int>();
+        bool OnPing(Ping p)
+        {
+            seen.Add(p.N);
+            return false;
+        }
+
+        var untyped = new Receiver();
+        bus.AddListener<Ping>(OnPing);
+        bus.AddListener<Ping>(untyped.OnMessage); // a BaseMessage handler still registers untyped
+        bus.TriggerMessage(new Ping(1));
+        bus.RemoveListener<Ping>(OnPing); // a fresh delegate for the same method
+        bus.TriggerMessage(new Ping(2));
+        Assert.Equal(new[] { 1 }, seen);
+        Assert.Equal(new[] { "r:Ping1", "r:Ping2" }, untyped.Seen);
+        Assert.Equal(1, bus.ListenerCount<Ping>());
     }
 }

@@ -52,16 +52,27 @@ public class RunOnMessageTests
         world.Frames();
         gm.Player.Lives = 3;
         world.Frames();
-        Assert.Equal(0, GameManager.Messenger!.ListenerCount(nameof(LivesChangedMessage)));
+        Assert.Equal(0, GameManager.Messenger!.ListenerCount<LivesChangedMessage>());
     }
 
     [Fact]
-    public void Without_a_game_manager_the_component_records_that_it_is_not_subscribed()
+    public void Without_a_game_manager_the_component_records_that_it_is_not_subscribed_and_warns_once()
     {
         var world = new TestWorld();
         var watcher = Make(world, SubscribeTypeOptions.EnableDisable);
         world.Frames();
+        watcher.Enabled = false;
+        watcher.Enabled = true; // a second failed attempt: no second line
         Assert.False(watcher.IsListenerAdded);
+        Assert.Equal(
+            new[] { "LivesWatcher on 'watcher' is not listening for LivesChangedMessage: no game manager was alive when it subscribed." },
+            world.Warnings);
+
+        world.StartGameManager();
+        watcher.Enabled = false;
+        watcher.Enabled = true;
+        Assert.True(watcher.IsListenerAdded);
+        Assert.Single(world.Warnings);
     }
 
     [Fact]

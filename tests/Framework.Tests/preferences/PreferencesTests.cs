@@ -92,4 +92,18 @@ public class PreferencesTests
         Assert.Equal(set, PreferencesFactory.IsFlagSet("F"));
         Assert.Equal(!set, PreferencesFactory.CheckAndSetFlag("F"));
     }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("fallback")]
+    public void A_string_read_of_a_key_stored_as_a_number_gives_the_callers_default(string? defaultValue)
+    {
+        var world = new TestWorld();
+        world.Store.SetInt("n", 7);
+        world.Store.SetFloat("f", 0.5f);
+        world.Store.SetString("empty", "");
+        Assert.Equal(defaultValue, PreferencesFactory.GetString("n", defaultValue));
+        Assert.Equal(defaultValue, PreferencesFactory.GetString("f", defaultValue));
+        Assert.Equal("", PreferencesFactory.GetString("empty", defaultValue)); // a stored empty text is a text
+    }
 }

@@ -76,6 +76,26 @@ public class GlobalLocalisationTests
     }
 
     [Fact]
+    public void The_game_managers_languages_are_the_supported_ones_even_for_a_table_loaded_before_it()
+    {
+        var world = new TestWorld();
+        var table = Table("Hi", ("English", "Hi"), ("German", "Hallo"), ("French", "Salut"));
+        world.Engine.Resources.Add("Localisation", table);
+        Assert.Equal("Hi", GlobalLocalisation.GetText("Hi")); // loaded with every language of the file
+        Assert.Equal(3, GlobalLocalisation.SupportedLanguages.Length);
+
+        world.StartGameManager(m => m.SupportedLanguages = ["French", "Klingon"]);
+        Assert.Equal(new[] { "French" }, GlobalLocalisation.SupportedLanguages);
+        Assert.Equal("Salut", GlobalLocalisation.GetText("Hi"));
+        Assert.False(GlobalLocalisation.CanUseLanguage("English"));
+        Assert.Contains("GlobalLocalisation: Localisation files do not contain definitions for the specified supported language 'Klingon'", world.Warnings);
+
+        // the manager's list wins over a configuration's
+        GlobalLocalisation.Reload(new LocalisationConfiguration { SupportedLanguages = ["German"] });
+        Assert.Equal(new[] { "French" }, GlobalLocalisation.SupportedLanguages);
+    }
+
+    [Fact]
     public void Auto_mode_merges_the_game_table_over_the_default_one_preferring_the_identifier_base()
     {
         var world = new TestWorld();

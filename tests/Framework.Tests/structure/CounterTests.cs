@@ -174,4 +174,24 @@ public class CounterTests
         Assert.Equal((8, 5, 8, 5), (counter.IntAmount, counter.IntAmountBest, counter.IntAmountSaved, counter.IntAmountBestSaved));
         Assert.Equal(new[] { "int 0->8", "intbest 0->8", "intbest 8->5" }, calls.Seen);
     }
+
+    [Fact]
+    public void An_operation_of_the_other_type_still_acts_but_warns_once_per_counter()
+    {
+        var world = new TestWorld();
+        var health = new Counter(new CounterConfiguration { Name = "Health", CounterType = CounterTypeEnum.Float, FloatMaximum = 1f });
+        var score = new Counter(new CounterConfiguration { Name = "Score" });
+        health.Increase(2); // int
+        health.IntAmount = 3;
+        health.Increase(0.5f); // its own type: fine
+        score.FloatAmount = 1.5f;
+        Assert.Equal((3, 0.5f, 1.5f), (health.IntAmount, health.FloatAmount, score.FloatAmount));
+        Assert.Equal(
+            new[]
+            {
+                "An int operation on a float counter 'Health' changes its unused int amount.",
+                "A float operation on an int counter 'Score' changes its unused float amount.",
+            },
+            world.Warnings);
+    }
 }
