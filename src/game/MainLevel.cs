@@ -37,6 +37,9 @@ public static class MainLevel
         cameraObject.AddComponent<SimpleFollowCamera>();
 
         MenuScreen.Build(new GameObject("RunStarter").AddComponent<RunStarter>());
+        new GameObject("UImanager").AddComponent<UImanager>();
+        RunOverScreen.Build(engine);
         GameState.Register(engine);
+        ContactsReport.Register(engine);
     }
 }

@@ -89,31 +89,17 @@ public sealed class RunnerSetupTests
         Assert.False(runner.animationPlayer.ApplyRootMotion);
     }
 
-    /// <summary>Counts the coin contacts reported to the runner's object.</summary>
-    private sealed class TriggerCounter : Component
-    {
-        public int Entered { get; private set; }
-
-        public override void OnTriggerEnter(Collider other)
-        {
-            if (other.CompareTag("coin"))
-            {
-                Entered++;
-            }
-        }
-    }
-
     [Fact]
     public void A_coin_the_runner_passes_through_is_reported_to_it_once_though_its_detectors_touch_it_too()
     {
         var world = new RunnerWorld();
-        var counter = world.Runner.GameObject.AddComponent<TriggerCounter>();
         world.StartRun(z: 0f);
         var coin = new GameObject("coin") { Tag = "coin" };
         coin.Transform.Position = new Vector3(0f, 1f, 4f);
         coin.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(3f, 3f, 0.5f) });
         world.StepSeconds(1.5f);
         Assert.True(world.Position.Z > 6f);
-        Assert.Equal(1, counter.Entered);
+        Assert.Equal(1, UImanager.coin);
+        Assert.False(coin.ActiveSelf);
     }
 }

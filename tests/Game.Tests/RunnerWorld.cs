@@ -84,5 +84,7 @@ internal sealed class RunnerWorld
         UImanager.coinmuving = 0;
         UImanager.coin = 0;
         UImanager.getvan = true;
+        UImanager.uimanager = null;
+        Slideraxspeed.IntheuseingItem = false;
     }
 }

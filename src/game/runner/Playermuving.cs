@@ -151,6 +151,8 @@ public sealed partial class Playermuving : Component
 
     private void RunStep()
     {
+        // A run is on: the next death is a new one, whose loss is reported again.
+        _lossReported = false;
         if (Time.TimeScale != 0f)
         {
             Getscore(Time.TimeScale);

@@ -78,6 +78,7 @@ public sealed class RunStarter : Component
         Soundmanager.soundmanager?.PlayXe();
         Soundmanager.soundmanager?.PlayPoliceSound();
         Playermuving.isplay = true;
+        RunOverScreen.RunStarted();
         Playermuving.speedmuving = 5f;
         runner.muvingtomodelonthestart();
         btnplay?.SetActive(false);
