@@ -159,7 +159,7 @@ public sealed class RunnerContactTests
     {
         var world = Running();
         var runner = world.Runner;
-        Block("ship", new Vector3(2.5f, 1f, 20f), new Vector3(2.3f, 2f, 30f));
+        Block("ship", new Vector3(Lanes.Right, 1f, 20f), new Vector3(2.3f, 2f, 30f));
         runner.StartRoutine(runner.Muvingleft());
         bool flinched = false;
         for (int frame = 0; frame < 9; frame++)
@@ -261,9 +261,9 @@ public sealed class RunnerContactTests
     [Fact]
     public void A_reset_at_z_40_clears_the_track_100_ahead_and_stands_the_runner_on_the_centre_lane()
     {
-        var world = Running(x: 2.5f);
+        var world = Running(x: Lanes.Right);
         var runner = world.Runner;
-        runner.Transform.Position = new Vector3(2.5f, 0.97f, 40f);
+        runner.Transform.Position = new Vector3(Lanes.Right, 0.97f, 40f);
         runner.enterthedie();
         runner.StartRoutine(runner.playagain(0));
 

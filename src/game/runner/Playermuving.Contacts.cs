@@ -20,7 +20,7 @@ public sealed partial class Playermuving
     public const float LowContactHeight = 5f;
 
     /// <summary>How far a bounce may go back: one lane.</summary>
-    private const float BounceReach = 2.5f;
+    private const float BounceReach = Lanes.Width;
 
     /// <summary>Frames a bounce back may take before it gives up.</summary>
     private const int BounceFrames = 1000;
