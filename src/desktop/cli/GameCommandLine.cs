@@ -11,6 +11,11 @@ public static class GameCommandLine
 
     public const string ProgramName = "railrush";
 
+    /// <summary>The program's version as --version shows it: the release number and the commit it was built from.</summary>
+    public static string Version { get; } =
+        typeof(GameCommandLine).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion ?? "unknown";
+
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, StopSignal? stop = null)
     {
         var parser = new OptionParser();

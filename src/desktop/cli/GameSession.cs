@@ -15,30 +15,45 @@ public static class GameSession
     public static int Run(RunOptions options, TextWriter stdout, TextWriter stderr, StopSignal? stop)
     {
         // Everything that can be wrong with the request is found before a window opens or a frame runs.
+        var replay = options.ReplayFile is null ? null : PlayRecording.Load(options.ReplayFile, GameCommandLine.Version);
+        if (replay is not null)
+        {
+            options = ForReplay(options, replay);
+        }
+
         var script = options.InputFile is null ? [] : InputScript.Load(options.InputFile);
         CheckScene(options.Scene);
         CheckOutputFile(options.DumpFile == RunOptions.DumpToStandardOutput ? null : options.DumpFile, "--dump");
         CheckOutputFile(options.ScreenshotFile, "--screenshot");
         CheckOutputFile(options.TraceFile, "--trace");
+        CheckOutputFile(options.RecordFile, "--record");
         CheckDistinctFiles(
             ("--input", options.InputFile),
+            ("--replay", options.ReplayFile),
             ("--dump", options.DumpFile == RunOptions.DumpToStandardOutput ? null : options.DumpFile),
             ("--trace", options.TraceFile),
-            ("--screenshot", options.ScreenshotFile));
+            ("--screenshot", options.ScreenshotFile),
+            ("--record", options.RecordFile));
         if (!options.Headless && !WindowFrames.DisplayAvailable())
         {
             throw new UsageException("No display found; run with --headless or set DISPLAY.");
         }
 
         // A default folder that cannot be made is the store's to report; the game then runs from defaults.
-        if (options.DataDirectoryGiven)
+        using var replayFolder = replay is null ? null : ReplayDataFolder.Prepare(options, replay, stderr);
+        if (replayFolder is not null)
+        {
+            options = options with { DataDirectory = replayFolder.Path };
+        }
+        else if (options.DataDirectoryGiven)
         {
             DataFolder.Ensure(options.DataDirectory);
         }
 
         using var trace = options.TraceFile is null ? null : TraceWriter.Open(options.TraceFile);
         var preferences = PreferenceStores.Open(options.DataDirectory, stderr);
-        using IFrameHost host = options.Headless ? new HeadlessFrameHost(options) : WindowFrames.Open(options);
+        var startingStore = preferences.Entries.ToArray();
+        using IFrameHost host = replay is not null ? new ReplayFrameHost(replay) : options.Headless ? new HeadlessFrameHost(options) : WindowFrames.Open(options);
 
         var engine = new Engine(new EngineOptions
         {
@@ -51,17 +66,27 @@ public static class GameSession
         engine.Clock.TargetFrameRate = options.Fps;
         engine.Screen.Width = options.Width;
         engine.Screen.Height = options.Height;
+        engine.Screen.FullScreen = options.Fullscreen;
+        using var recorder = options.RecordFile is null ? null : PlayRecorder.Open(
+            options.RecordFile,
+            new RecordingHeader(GameCommandLine.Version, options.Seed, options.Scene, options.Fps, !options.Headless, Autoplay: false),
+            engine.Screen,
+            startingStore);
         RegisterScenes(engine);
         engine.LoadSceneNow(options.Scene);
 
         var player = new ScriptPlayer(script, options.InputFile ?? "", stderr);
         int frames = 0;
         double elapsed = 0;
-        // A trace that can no longer be written ends the run the ordinary way: saved data, dump, then the message.
-        while (!ShouldStop(options, engine, host, stop, frames, elapsed) && trace?.Problem is null)
+        // A trace or recording that can no longer be written ends the run the ordinary way: saved data, dump, then the message.
+        while (!ShouldStop(options, engine, host, stop, frames, elapsed) && trace?.Problem is null && recorder?.Problem is null)
         {
+            // The recording hears the input handed in between frames (window, script), not what the game does inside one.
+            engine.InputListener = recorder;
             float dt = Math.Clamp(host.BeginFrame(engine), 0f, engine.Clock.MaximumDeltaTime);
             player.BeforeFrame(engine, elapsed + dt + TimeSlack);
+            engine.InputListener = null;
+            recorder?.WriteFrame(dt, engine.Screen);
             engine.Step(dt);
             host.EndFrame(engine);
             trace?.WriteFrame(engine);
@@ -70,15 +95,55 @@ public static class GameSession
         }
 
         engine.Shutdown();
+        byte[] finalState = Snapshot(engine);
+        recorder?.Finish(System.Text.Encoding.UTF8.GetString(finalState));
         if (options.DumpFile is not null)
         {
             string target = options.DumpFile == RunOptions.DumpToStandardOutput ? "the dump to standard output" : $"the dump file '{options.DumpFile}'";
-            WriteOutput(target, () => WriteDump(engine, options.DumpFile, stdout));
+            WriteOutput(target, () => WriteDump(finalState, options.DumpFile, stdout));
         }
 
         WriteOutput($"the screenshot file '{options.ScreenshotFile}'", () => host.Finish(options));
         trace?.Close();
-        return trace?.Problem is string problem ? throw new UsageException(problem) : GameCommandLine.Success;
+        if ((trace?.Problem ?? recorder?.Problem) is string problem)
+        {
+            throw new UsageException(problem);
+        }
+
+        return replay is null ? GameCommandLine.Success : CheckReplayed(replay, frames, finalState, stderr);
+    }
+
+    /// <summary>A replay runs headless with the recorded play's seed, scene, frame rate and window.</summary>
+    private static RunOptions ForReplay(RunOptions options, PlayRecording recording) => options with
+    {
+        Headless = true,
+        Seed = recording.Seed,
+        Scene = recording.Scene,
+        Fps = recording.Fps,
+        Width = recording.Width,
+        Height = recording.Height,
+        WindowSizeGiven = true,
+        Fullscreen = recording.FullScreen,
+        Seconds = null,
+        Frames = null,
+    };
+
+    /// <summary>A replay that played every frame must end where the recorded play ended; a difference is a fault of the game's.</summary>
+    private static int CheckReplayed(PlayRecording recording, int frames, byte[] finalState, TextWriter stderr)
+    {
+        if (frames < recording.Frames || recording.FinalState is null)
+        {
+            return GameCommandLine.Success;
+        }
+
+        string? difference = PlayRecording.Difference(recording.FinalState, System.Text.Encoding.UTF8.GetString(finalState));
+        if (difference is null)
+        {
+            return GameCommandLine.Success;
+        }
+
+        stderr.WriteLine($"{GameCommandLine.ProgramName}: the replay did not end in the recorded state: {difference}.");
+        return GameCommandLine.Failure;
     }
 
     /// <summary>Every scene a run can start: the game's, the engine demo and the model showcases.</summary>
@@ -155,7 +220,7 @@ public static class GameSession
         }
     }
 
-    private static void WriteDump(Engine engine, string target, TextWriter stdout)
+    private static byte[] Snapshot(Engine engine)
     {
         var buffer = new System.Buffers.ArrayBufferWriter<byte>();
         using (var json = new Utf8JsonWriter(buffer))
@@ -163,15 +228,20 @@ public static class GameSession
             new StateSnapshot().Write(json, engine);
         }
 
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    private static void WriteDump(byte[] state, string target, TextWriter stdout)
+    {
         if (target == RunOptions.DumpToStandardOutput)
         {
-            stdout.WriteLine(System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan));
+            stdout.WriteLine(System.Text.Encoding.UTF8.GetString(state));
             stdout.Flush();
             return;
         }
 
         using var file = new FileStream(target, FileMode.Create, FileAccess.Write);
-        file.Write(buffer.WrittenSpan);
+        file.Write(state);
         file.WriteByte((byte)'\n');
     }
 }

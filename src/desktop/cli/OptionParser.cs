@@ -25,6 +25,8 @@ public sealed class OptionParser
     private readonly Option<(int Width, int Height)?> _window;
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 toggles)." };
     private readonly Option<string> _scene;
+    private readonly Option<string?> _record = new("--record") { Description = "Record the play (frame times, input, window changes) to FILE, for --replay.", HelpName = "FILE" };
+    private readonly Option<string?> _replay = new("--replay") { Description = "Play a recording back headless, on a fresh data folder holding the saved data it started from.", HelpName = "FILE" };
 
     public OptionParser()
     {
@@ -71,7 +73,7 @@ public sealed class OptionParser
 
         Root = new RootCommand("RailRush: a 3D endless runner. Swipe to change lane, jump and roll; dodge the trains; keep ahead of the guard.")
         {
-            _headless, _fps, _seconds, _frames, _seed, _dataDir, _input, _dump, _trace, _screenshot, _window, _fullscreen, _scene,
+            _headless, _fps, _seconds, _frames, _seed, _dataDir, _input, _dump, _trace, _screenshot, _window, _fullscreen, _scene, _record, _replay,
         };
     }
 
@@ -87,6 +89,12 @@ public sealed class OptionParser
         if (headless && screenshot is not null)
         {
             throw new UsageException("--screenshot needs a window; it cannot be used with --headless.");
+        }
+
+        string? replay = NonEmpty(result.GetValue(_replay), "--replay");
+        if (replay is not null)
+        {
+            CheckReplayAlone(result);
         }
 
         var size = result.GetValue(_window);
@@ -109,7 +117,22 @@ public sealed class OptionParser
             WindowSizeGiven = size is not null,
             Fullscreen = result.GetValue(_fullscreen),
             Scene = result.GetValue(_scene) ?? "mainlv",
+            RecordFile = NonEmpty(result.GetValue(_record), "--record"),
+            ReplayFile = replay,
         };
+    }
+
+    /// <summary>A replay takes everything that shapes the play from its recording; it may only choose its outputs and data folder.</summary>
+    private void CheckReplayAlone(ParseResult result)
+    {
+        Option[] shaping = [_fps, _seconds, _frames, _seed, _input, _screenshot, _window, _fullscreen, _scene, _record];
+        foreach (var option in shaping)
+        {
+            if (result.GetResult(option) is { Implicit: false })
+            {
+                throw new UsageException($"--replay takes the play's settings from the recording; {option.Name} cannot be used with it.");
+            }
+        }
     }
 
     private static string? NonEmpty(string? value, string option, string what = "file") =>

@@ -39,4 +39,10 @@ public sealed record RunOptions
     public bool Fullscreen { get; init; }
 
     public string Scene { get; init; } = "mainlv";
+
+    /// <summary>Where to record the play, or null.</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>A recording to play back headless instead of playing, or null.</summary>
+    public string? ReplayFile { get; init; }
 }

@@ -38,7 +38,12 @@ internal static class WindowFrames
 
         public bool ShouldClose => _window.ShouldClose;
 
-        public float BeginFrame(Engine engine) => _window.BeginFrame(engine);
+        public float BeginFrame(Engine engine)
+        {
+            float dt = _window.BeginFrame(engine);
+            engine.Screen.FullScreen = _window.IsFullScreen;
+            return dt;
+        }
 
         public void EndFrame(Engine engine) => _window.Draw(engine);
 

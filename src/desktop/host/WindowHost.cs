@@ -86,6 +86,9 @@ public sealed class WindowHost : IDisposable
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
+    /// <summary>True while the window fills its screen (F11 or --fullscreen).</summary>
+    public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
     /// <summary>Feeds this frame's input to the engine and returns the real time the last frame took.</summary>
     public float BeginFrame(Engine engine)
     {

@@ -451,8 +451,20 @@ public sealed class Engine
         }
 
         HasFocus = focused;
+        InputListener?.FocusChanged(focused);
         MakeCurrent();
         Lifecycle.Broadcast(c => c.OnApplicationPause(!focused));
+    }
+
+    /// <summary>Hears the input handed to this world (queued pointer and key events, wheel, button presses, focus).</summary>
+    public IInputListener? InputListener
+    {
+        get => Input.Listener;
+        set
+        {
+            Input.Listener = value;
+            Ui.Listener = value;
+        }
     }
 
     public void Quit() => QuitRequested = true;

@@ -42,6 +42,9 @@ public sealed class ScreenState
 
     public float Dpi { get; set; } = 96f;
 
+    /// <summary>True while the window fills the screen; the host keeps it up to date.</summary>
+    public bool FullScreen { get; set; }
+
     public ScreenOrientation Orientation => Height > Width ? ScreenOrientation.Portrait : ScreenOrientation.Landscape;
 }
 
@@ -68,13 +71,32 @@ public sealed class InputState
     /// <summary>True when a user-interface widget took this frame's pointer press, so scene code can ignore it.</summary>
     public bool PointerOverUi { get; internal set; }
 
-    public void QueuePointerDown(Vector2 position) => _events.Enqueue((false, Key.None, true, position, false));
+    /// <summary>Hears every event queued from now on; set through <see cref="Engine.InputListener"/>.</summary>
+    internal IInputListener? Listener { get; set; }
 
-    public void QueuePointerUp(Vector2 position) => _events.Enqueue((false, Key.None, false, position, false));
+    public void QueuePointerDown(Vector2 position)
+    {
+        Listener?.PointerDown(position);
+        _events.Enqueue((false, Key.None, true, position, false));
+    }
 
-    public void QueuePointerMove(Vector2 position) => _events.Enqueue((false, Key.None, false, position, true));
+    public void QueuePointerUp(Vector2 position)
+    {
+        Listener?.PointerUp(position);
+        _events.Enqueue((false, Key.None, false, position, false));
+    }
 
-    public void QueueKey(Key key, bool down) => _events.Enqueue((true, key, down, default, false));
+    public void QueuePointerMove(Vector2 position)
+    {
+        Listener?.PointerMove(position);
+        _events.Enqueue((false, Key.None, false, position, true));
+    }
+
+    public void QueueKey(Key key, bool down)
+    {
+        Listener?.KeyChanged(key, down);
+        _events.Enqueue((true, key, down, default, false));
+    }
 
     public bool GetKey(Key key) => _held[(int)key];
 

@@ -37,7 +37,14 @@ public sealed class UserInterface
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
     /// <summary>Adds mouse-wheel travel (positive: away from the user, which shows content above) for the next frame.</summary>
-    public void QueueWheel(float delta) => _wheel += delta;
+    public void QueueWheel(float delta)
+    {
+        Listener?.Wheel(delta);
+        _wheel += delta;
+    }
+
+    /// <summary>Hears wheel travel and button presses handed in; set through <see cref="Engine.InputListener"/>.</summary>
+    internal IInputListener? Listener { get; set; }
 
     /// <summary>Clicks the live, interactable button with this name, as a script would; false when there is none.</summary>
     public bool PressButton(string name)
@@ -47,6 +54,7 @@ public sealed class UserInterface
             var b = _buttons[i];
             if (b.IsLive && b.Interactable && b.GameObject.Name == name)
             {
+                Listener?.ButtonPressed(name);
                 return b.Click();
             }
         }
