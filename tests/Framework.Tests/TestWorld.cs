@@ -14,7 +14,7 @@ internal sealed class TestWorld
 {
     public const float FrameTime = 1f / 60f;
 
-    public TestWorld(IPreferenceStore? store = null)
+    public TestWorld(IPreferenceStore? store = null, ulong seed = 1)
     {
         FrameworkLog.Reset();
         FrameworkLog.Sink = (level, text) => Log.Add((level, text));
@@ -24,7 +24,7 @@ internal sealed class TestWorld
         PreferencesFactory.Instance = new PlainPrefsHandler();
         DeviceOrientations.Source = DeviceOrientations.FromScreen;
         Store = store ?? new MemoryPreferenceStore();
-        Engine = new Engine(new EngineOptions { Preferences = Store });
+        Engine = new Engine(new EngineOptions { Preferences = Store, Seed = seed });
     }
 
     public Engine Engine { get; }

@@ -270,32 +270,36 @@ public sealed class StarsWonMessage(Level level, int newStarsWon, int oldStarsWo
     public override string ToString() => MessageText.F("Level {0}, New Stars Won {1}, Old Stars Won {2}", Level.Number, NewStarsWon, OldStarsWon);
 }
 
-public sealed class LevelStartedMessage(Level level) : BaseMessage
+public sealed class LevelStartedMessage(Level? level) : BaseMessage
 {
-    public Level Level { get; } = level;
+    /// <summary>The selected level, or nothing when the run has none.</summary>
+    public Level? Level { get; } = level;
 
     public override string ToString() => MessageText.F("Level {0}", Level);
 }
 
-public sealed class LevelEndedMessage(Level level, bool won) : BaseMessage
+public sealed class LevelEndedMessage(Level? level, bool won) : BaseMessage
 {
-    public Level Level { get; } = level;
+    /// <summary>The selected level, or nothing when the run has none.</summary>
+    public Level? Level { get; } = level;
 
     public bool Won { get; } = won;
 
     public override string ToString() => MessageText.F("Level {0}", Level);
 }
 
-public sealed class LevelPausedMessage(Level level) : BaseMessage
+public sealed class LevelPausedMessage(Level? level) : BaseMessage
 {
-    public Level Level { get; } = level;
+    /// <summary>The selected level, or nothing when the run has none.</summary>
+    public Level? Level { get; } = level;
 
     public override string ToString() => MessageText.F("Level {0}", Level);
 }
 
-public sealed class LevelResumedMessage(Level level) : BaseMessage
+public sealed class LevelResumedMessage(Level? level) : BaseMessage
 {
-    public Level Level { get; } = level;
+    /// <summary>The selected level, or nothing when the run has none.</summary>
+    public Level? Level { get; } = level;
 
     public override string ToString() => MessageText.F("Level {0}", Level);
 }

@@ -16,9 +16,9 @@ public enum UnlockModeType
 /// <summary>
 /// One numbered thing of the game's structure: a number, a localisable name and description, unlock state,
 /// counters, variables and per-item settings keyed by the owning player, and bus messages for every change once
-/// initialised. Templates and pictures by purpose are not built yet.
+/// initialised; display templates and pictures by purpose (beside this file).
 /// </summary>
-public class GameItem : ICounterChangedCallback
+public partial class GameItem : ICounterChangedCallback
 {
     private List<Counter> _counterEntries = new();
     private string _identifierBase = "";
@@ -28,7 +28,7 @@ public class GameItem : ICounterChangedCallback
     private string _prefsPrefixPlayer = "";
     private Counter? _coinsCounter;
     private Counter? _scoreCounter;
-    private object? _sprite;
+    private Texture? _sprite;
     private bool _spriteTriedLoading;
 
     // ---- design-time ----
@@ -95,7 +95,7 @@ public class GameItem : ICounterChangedCallback
     /// empty non-localised one.
     /// </summary>
     public void Initialise(GameConfiguration configuration, Player? player, Messenger? messenger, int number,
-        LocalisableText? localisableName, LocalisableText? localisableDescription, object? sprite = null, int valueToUnlock = -1,
+        LocalisableText? localisableName, LocalisableText? localisableDescription, Texture? sprite = null, int valueToUnlock = -1,
         string? identifierBase = "", string? identifierBasePrefs = "")
     {
         IdentifierBase = identifierBase ?? "";
@@ -271,14 +271,14 @@ public class GameItem : ICounterChangedCallback
     }
 
     /// <summary>The item's picture: the one set, or the resource IdentifierBase\IdentifierBase_Number, tried once.</summary>
-    public object? Sprite
+    public Texture? Sprite
     {
         get
         {
             if (_sprite == null && !_spriteTriedLoading)
             {
                 _spriteTriedLoading = true;
-                _sprite = GameManager.LoadResource<object>(IdentifierBase + "\\" + IdentifierBase + "_" + Number);
+                _sprite = GameManager.LoadResource<Texture>(IdentifierBase + "\\" + IdentifierBase + "_" + Number);
             }
 
             return _sprite;
@@ -439,5 +439,7 @@ public class GameItem : ICounterChangedCallback
         _coinsCounter = null;
         _scoreCounter = null;
         _spriteTriedLoading = false;
+        _localisableTemplates = new List<LocalisableTemplateEntry>(_localisableTemplates);
+        _localisableSprites = new List<LocalisableSpriteEntry>(_localisableSprites);
     }
 }

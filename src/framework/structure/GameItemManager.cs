@@ -23,6 +23,17 @@ public enum CoinUnlockMode
     GameItem = 3,
 }
 
+/// <summary>What a coin unlock came to.</summary>
+public enum CoinUnlockResult
+{
+    Unlocked = 0,
+    AlreadyUnlocked = 1,
+
+    /// <summary>The item is not for sale: it cannot be unlocked with coins (or is unlocked from the start).</summary>
+    NotForCoins = 2,
+    TooFewCoins = 3,
+}
+
 /// <summary>The type-erased view of a manager that conditions, actions and displays use.</summary>
 public interface IBaseGameItemManager
 {
@@ -33,12 +44,15 @@ public interface IBaseGameItemManager
     GameItem? BaseEnumeratorCurrent { get; }
 
     GameItem? BaseGetItem(int number);
+
+    /// <summary>The items in order, as base items; while visited, each is <see cref="BaseEnumeratorCurrent"/>.</summary>
+    IEnumerable<GameItem> BaseItems { get; }
 }
 
 /// <summary>
 /// An ordered, numbered collection of items with one selected item, loaded once by one of three modes; the
-/// selection is persisted per player and announced on the bus. Built here as far as the game manager's setup and the
-/// selection need; the coin-unlock choices are included.
+/// selection is persisted per player and announced on the bus. Also the unlock flow's questions (what coins can
+/// buy, the cheapest price, which item a try-to-unlock picks, on the engine's seeded random source) and helpers.
 /// </summary>
 public class GameItemManager<T, TParent> : IBaseGameItemManager, IEnumerable<T>
     where T : GameItem, new()
@@ -88,6 +102,8 @@ public class GameItemManager<T, TParent> : IBaseGameItemManager, IEnumerable<T>
 
     GameItem? IBaseGameItemManager.BaseGetItem(int number) => GetItem(number);
 
+    IEnumerable<GameItem> IBaseGameItemManager.BaseItems => this;
+
     /// <summary>
     /// The selected item. Once loaded, a change to an item of another number calls the change callbacks, queues the
     /// kind's message and persists the selection; before that, changes are silent.
@@ -115,6 +131,10 @@ public class GameItemManager<T, TParent> : IBaseGameItemManager, IEnumerable<T>
             else if (GameManager.IsActive && GameManager.Instance!.Player is { } player)
             {
                 player.SetSetting(_baseKey + "Selected" + TypeName, number, 0);
+                if (Parent == null)
+                {
+                    RememberOnPlayer(player, number);
+                }
             }
             else
             {
@@ -125,6 +145,14 @@ public class GameItemManager<T, TParent> : IBaseGameItemManager, IEnumerable<T>
 
     /// <summary>Hook for the kind's changed message.</summary>
     protected virtual void OnSelectedChanged(T? newItem, T? oldItem)
+    {
+    }
+
+    /// <summary>
+    /// Hook for a selection the player item also keeps under the same key (its selected world and level): the
+    /// player writes that key whenever it is saved, so it must hold the new selection, or the save would undo it.
+    /// </summary>
+    protected virtual void RememberOnPlayer(Player player, int number)
     {
     }
 
@@ -323,6 +351,54 @@ public class GameItemManager<T, TParent> : IBaseGameItemManager, IEnumerable<T>
         }
     }
 
+    /// <summary>
+    /// Unlocks a locked item: marks it unlocked (its unlock not yet shown), writes and saves it, and tells
+    /// <see cref="Unlocked"/>. False, and nothing done, when it is unlocked already.
+    /// </summary>
+    public bool Unlock(T item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (item.IsUnlocked)
+        {
+            return false;
+        }
+
+        item.IsUnlocked = true;
+        item.UpdatePrefs();
+        PreferencesFactory.Save();
+        Unlocked?.Invoke(item);
+        return true;
+    }
+
+    /// <summary>
+    /// Buys a coin-unlockable item with the payer's coins (the selected player when none is given): takes its price,
+    /// unlocks it and saves both. Nothing changes unless the result is <see cref="CoinUnlockResult.Unlocked"/>.
+    /// </summary>
+    public CoinUnlockResult TryUnlockWithCoins(T item, GameItem? payer = null)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (item.IsUnlocked)
+        {
+            return CoinUnlockResult.AlreadyUnlocked;
+        }
+
+        if (!item.UnlockWithCoins || item.StartUnlocked)
+        {
+            return CoinUnlockResult.NotForCoins;
+        }
+
+        payer ??= SelectedPlayer();
+        if (payer == null || payer.Coins < item.ValueToUnlock)
+        {
+            return CoinUnlockResult.TooFewCoins;
+        }
+
+        payer.RemoveCoins(item.ValueToUnlock);
+        payer.UpdatePrefs();
+        Unlock(item);
+        return CoinUnlockResult.Unlocked;
+    }
+
     public IEnumerator<T> GetEnumerator()
     {
         try
@@ -410,6 +486,8 @@ public class WorldGameItemManager : GameItemManager<World, GameItem>
     }
 
     protected override void OnSelectedChanged(World? newItem, World? oldItem) => GameManager.SafeQueueMessage(new WorldChangedMessage(newItem, oldItem));
+
+    protected override void RememberOnPlayer(Player player, int number) => player.SelectedWorld = number;
 }
 
 public class LevelGameItemManager : GameItemManager<Level, GameItem>
@@ -420,6 +498,8 @@ public class LevelGameItemManager : GameItemManager<Level, GameItem>
     }
 
     protected override void OnSelectedChanged(Level? newItem, Level? oldItem) => GameManager.SafeQueueMessage(new LevelChangedMessage(newItem, oldItem));
+
+    protected override void RememberOnPlayer(Player player, int number) => player.SelectedLevel = number;
 }
 
 public class CharacterGameItemManager : GameItemManager<Character, GameItem>

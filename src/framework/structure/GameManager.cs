@@ -477,6 +477,15 @@ public class GameManager : SingletonPersistant<GameManager>
 
     // ---- setup steps ----
 
+    /// <summary>Levels are those of the selected world; this runs before the world message goes out.</summary>
+    private void FollowSelectedWorld(World? oldWorld, World? newWorld)
+    {
+        if (newWorld?.Levels is { } levels)
+        {
+            Levels = levels;
+        }
+    }
+
     private void SetupAudio()
     {
         BackGroundAudioVolume = 1f;
@@ -601,6 +610,8 @@ public class GameManager : SingletonPersistant<GameManager>
                 {
                     Levels = selectedLevels;
                 }
+
+                Worlds.SelectedChanged += FollowSelectedWorld;
             }
         }
 
