@@ -21,6 +21,7 @@ public class InputScriptTests
     [InlineData("1 key Q", "unknown key 'Q'")]
     [InlineData("1 key 3", "unknown key '3'")]
     [InlineData("1 focus away", "'lost' or 'gained'")]
+    [InlineData("1 pad x", "pad takes up, down, left, right, a, b or start, not 'x'")]
     [InlineData("\u001b[2J\u0007\uFFFD swipe left", "'?[2J??' is not a time")]
     [InlineData("1 zzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzz", "unknown command 'zzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzz…' (")]
     public void A_malformed_line_names_the_file_the_line_and_the_problem(string line, string problem)
@@ -29,6 +30,19 @@ public class InputScriptTests
 
         Assert.StartsWith("run.txt:3: ", e.Message);
         Assert.Contains(problem, e.Message);
+    }
+
+    [Theory]
+    [InlineData("up", Key.PadUp)]
+    [InlineData("Left", Key.PadLeft)]
+    [InlineData("a", Key.PadA)]
+    [InlineData("B", Key.PadB)]
+    [InlineData("start", Key.PadStart)]
+    public void A_pad_line_is_a_press_of_that_gamepad_button(string button, Key key)
+    {
+        var e = Assert.Single(InputScript.Parse([$"2 pad {button}"], "run.txt"));
+
+        Assert.Equal((ScriptCommand.Key, key, 2.0), (e.Command, e.Key, e.Time));
     }
 
     [Fact]

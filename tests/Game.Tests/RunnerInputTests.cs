@@ -150,6 +150,8 @@ public sealed class RunnerInputTests
     [InlineData(Key.D, Lanes.Right)]
     [InlineData(Key.Left, Lanes.Left)]
     [InlineData(Key.A, Lanes.Left)]
+    [InlineData(Key.PadRight, Lanes.Right)]
+    [InlineData(Key.PadLeft, Lanes.Left)]
     public void Keys_change_lanes_as_the_matching_swipes(Key key, float lane)
     {
         var world = Running();
@@ -163,6 +165,8 @@ public sealed class RunnerInputTests
     [InlineData(Key.W, false, false)]
     [InlineData(Key.Down, true, true)]
     [InlineData(Key.S, true, true)]
+    [InlineData(Key.PadUp, false, false)]
+    [InlineData(Key.PadDown, true, true)]
     public void Keys_jump_and_roll_as_the_matching_swipes(Key key, bool canJump, bool rolling)
     {
         var world = Running();
@@ -310,6 +314,7 @@ public sealed class RunnerInputTests
     [Theory]
     [InlineData(Key.Space)]
     [InlineData(Key.B)]
+    [InlineData(Key.PadA)]
     public void Space_and_B_ask_for_a_board_as_a_double_tap_does(Key key)
     {
         var world = Running();

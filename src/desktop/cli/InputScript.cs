@@ -130,7 +130,7 @@ public static class InputScript
 
         if (words.Length < 2)
         {
-            throw new FormatException("a command is missing after the time (swipe, tap, doubletap, press, key or focus).");
+            throw new FormatException("a command is missing after the time (swipe, tap, doubletap, press, key, pad or focus).");
         }
 
         string command = words[1].ToLowerInvariant();
@@ -165,6 +165,10 @@ public static class InputScript
                 Expect(args, 1, "key NAME");
                 events.Add(new ScriptEvent(time, line, ScriptCommand.Key) { Key = KeyNamed(args[0]) });
                 break;
+            case "pad":
+                Expect(args, 1, "pad up|down|left|right|a|b|start");
+                events.Add(new ScriptEvent(time, line, ScriptCommand.Key) { Key = PadButton(args[0]) });
+                break;
             case "focus":
                 Expect(args, 1, "focus lost|gained");
                 bool focused = args[0].ToLowerInvariant() switch
@@ -176,7 +180,7 @@ public static class InputScript
                 events.Add(new ScriptEvent(time, line, ScriptCommand.Focus) { Focused = focused });
                 break;
             default:
-                throw new FormatException($"unknown command '{Shown(words[1])}' (expected swipe, tap, doubletap, press, key or focus).");
+                throw new FormatException($"unknown command '{Shown(words[1])}' (expected swipe, tap, doubletap, press, key, pad or focus).");
         }
     }
 
@@ -208,6 +212,19 @@ public static class InputScript
         "up" => new Vector2(0f, 1f),
         "down" => new Vector2(0f, -1f),
         _ => throw new FormatException($"swipe takes left, right, up or down, not '{Shown(word)}'."),
+    };
+
+    /// <summary>A gamepad button by its short name: the d-pad's four directions, the bottom (a) and right (b) face buttons, start.</summary>
+    private static Key PadButton(string word) => word.ToLowerInvariant() switch
+    {
+        "up" => Key.PadUp,
+        "down" => Key.PadDown,
+        "left" => Key.PadLeft,
+        "right" => Key.PadRight,
+        "a" => Key.PadA,
+        "b" => Key.PadB,
+        "start" => Key.PadStart,
+        _ => throw new FormatException($"pad takes up, down, left, right, a, b or start, not '{Shown(word)}'."),
     };
 
     private static float Fraction(string word, string axis)

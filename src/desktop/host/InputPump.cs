@@ -8,6 +8,7 @@ namespace RailRush.Desktop.Host;
 internal sealed class InputPump
 {
     private readonly bool[] _pressedThisFrame = new bool[KeyMap.Pairs.Length];
+    private readonly GamepadReader _gamepad = new();
     private Vector2 _lastPointer = new(float.NaN, float.NaN);
     private bool _pointerDown;
     private bool _focused = true;
@@ -25,6 +26,7 @@ internal sealed class InputPump
         screen.Dpi = 96f * (scale > 0f ? scale : 1f);
 
         PumpKeys(engine.Input);
+        _gamepad.Feed(RaylibGamepad.Sample(), engine.Input);
         PumpPointer(engine.Input, screen.Height);
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f)

@@ -5,7 +5,7 @@ namespace RailRush.Game.Runner;
 /// <summary>
 /// Turns swipes of the primary pointer into the runner's four moves. A swipe counts in the first frame its
 /// length passes a fifteenth of the screen width; its dominant axis decides the move. The arrow keys and
-/// WASD feed the same dispatch, so a key and a swipe always act alike.
+/// WASD (and a gamepad's d-pad or left stick) feed the same dispatch, so a key and a swipe always act alike.
 /// </summary>
 public sealed class SwipeControls : Component
 {
@@ -164,22 +164,22 @@ public sealed class SwipeControls : Component
 
     private static SwipeDirection KeyDirection()
     {
-        if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.W))
+        if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.PadUp))
         {
             return SwipeDirection.Jump;
         }
 
-        if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.S))
+        if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.S) || Input.GetKeyDown(Key.PadDown))
         {
             return SwipeDirection.Duck;
         }
 
-        if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D))
+        if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D) || Input.GetKeyDown(Key.PadRight))
         {
             return SwipeDirection.Right;
         }
 
-        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A))
+        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.PadLeft))
         {
             return SwipeDirection.Left;
         }

@@ -25,6 +25,21 @@ public enum Key
     F2,
     F11,
     F12,
+
+    /// <summary>A gamepad's d-pad or left stick pushed up, down, left or right.</summary>
+    PadUp,
+    PadDown,
+    PadLeft,
+    PadRight,
+
+    /// <summary>The gamepad's bottom face button (A, cross).</summary>
+    PadA,
+
+    /// <summary>The gamepad's right face button (B, circle).</summary>
+    PadB,
+
+    /// <summary>The gamepad's menu (start) button.</summary>
+    PadStart,
 }
 
 public enum ScreenOrientation
