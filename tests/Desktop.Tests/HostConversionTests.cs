@@ -94,7 +94,8 @@ public class HostConversionTests
     {
         foreach (var key in Enum.GetValues<Key>())
         {
-            if (key == Key.None)
+            // The pad keys come from the gamepad reader, not the keyboard.
+            if (key is Key.None or >= Key.PadUp and <= Key.PadStart)
             {
                 continue;
             }
