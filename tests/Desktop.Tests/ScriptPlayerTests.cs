@@ -104,6 +104,29 @@ public class ScriptPlayerTests
     }
 
     [Fact]
+    public void A_burst_of_taps_and_keys_at_one_moment_plays_the_taps_in_turn_and_the_keys_at_once()
+    {
+        const int Taps = 1000;
+        var script = Enumerable.Range(0, Taps).SelectMany(i => new[] { $"0 tap 0.{i % 10} 0", "0 key space" }).ToArray();
+        var engine = new Engine();
+        var log = new GameObject("log").AddComponent<PointerLog>();
+        var player = new ScriptPlayer(InputScript.Parse(script, "t.txt"), "t.txt", TextWriter.Null);
+        int frame = 0;
+        while (player.Pending)
+        {
+            frame++;
+            player.BeforeFrame(engine, frame * Frame);
+            engine.Step(Frame);
+        }
+
+        var downs = log.Frames.Where(f => f.Contains("down held")).Select(f => int.Parse(f[..f.IndexOf(':')], System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(Enumerable.Range(0, Taps).Select(i => 1 + (2 * i)), downs);
+        Assert.Equal("1: down held space-down @0,0", log.Frames[0]);
+        Assert.StartsWith($"{2 * Taps}: up @", log.Frames[(2 * Taps) - 1]);
+        Assert.Equal(["1", "2"], log.Frames.Where(f => f.Contains("space")).Select(f => f[..f.IndexOf(':')]));
+    }
+
+    [Fact]
     public void Focus_events_reach_the_world_and_a_missing_button_is_a_warning_naming_the_line()
     {
         var engine = new Engine();

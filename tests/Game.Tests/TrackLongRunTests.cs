@@ -44,5 +44,5 @@ public class TrackLongRunTests
         Assert.InRange(ringEnd, 200f, 420f);
     }
 
-    private static bool IsPickup(string tag) => goodCPU.IsRecycledPickup(tag) || tag == "x2coin";
+    private static bool IsPickup(string tag) => goodCPU.IsDestroyedWhenPassed(tag);
 }

@@ -65,9 +65,10 @@ public class TrackObstacleTests
     [Theory]
     [InlineData("key", true)]
     [InlineData("namcham", true)]
-    [InlineData("x2coin", false)]
+    [InlineData("x2coin", true)]
     [InlineData("Untagged", false)]
-    public void Passed_pick_ups_are_destroyed_except_double_coins(string tag, bool destroyed)
+    [InlineData("coinend", false)]
+    public void Passed_pick_ups_of_every_kind_are_destroyed(string tag, bool destroyed)
     {
         using var world = new TrackWorld();
         world.Step();

@@ -20,6 +20,9 @@ public sealed class ScriptPlayer
     private readonly string _fileName;
     private readonly TextWriter _warnings;
     private readonly List<Gesture> _active = new(8);
+
+    /// <summary>Pointer gestures booked for a later frame, in the order of their first frames (the pointer is booked in turn).</summary>
+    private readonly Queue<Gesture> _waiting = new();
     private int _next;
 
     /// <summary>Frames begun so far, and the first frame in which the pointer is free for the next gesture.</summary>
@@ -34,7 +37,7 @@ public sealed class ScriptPlayer
     }
 
     /// <summary>True while events are still due or a gesture is under way.</summary>
-    public bool Pending => _next < _events.Count || _active.Count > 0;
+    public bool Pending => _next < _events.Count || _active.Count > 0 || _waiting.Count > 0;
 
     /// <summary>
     /// Call before stepping the frame that will end at <paramref name="frameEndTime"/> seconds of unscaled time:
@@ -42,13 +45,6 @@ public sealed class ScriptPlayer
     /// </summary>
     public void BeforeFrame(Engine engine, double frameEndTime)
     {
-        for (int i = 0; i < _active.Count; i++)
-        {
-            var gesture = _active[i];
-            gesture.Step++;
-            _active[i] = gesture;
-        }
-
         _frame++;
 
         while (_next < _events.Count && _events[_next].Time <= frameEndTime + TimeEpsilon)
@@ -56,13 +52,23 @@ public sealed class ScriptPlayer
             Begin(engine, _events[_next++]);
         }
 
+        while (_waiting.TryPeek(out var due) && due.FirstFrame <= _frame)
+        {
+            _active.Add(_waiting.Dequeue());
+        }
+
+        // Finished gestures are dropped in one pass, so any number of events at one moment costs time in proportion.
+        int kept = 0;
         for (int i = 0; i < _active.Count; i++)
         {
-            if (!Apply(engine.Input, _active[i]))
+            var gesture = _active[i];
+            if (Apply(engine.Input, gesture, _frame - gesture.FirstFrame))
             {
-                _active.RemoveAt(i--);
+                _active[kept++] = gesture;
             }
         }
+
+        _active.RemoveRange(kept, _active.Count - kept);
     }
 
     private void Begin(Engine engine, ScriptEvent e)
@@ -72,13 +78,13 @@ public sealed class ScriptPlayer
         {
             case ScriptCommand.Swipe:
                 var centre = screen / 2f;
-                _active.Add(new Gesture(ScriptCommand.Swipe, centre, e.Direction * screen / 5f, Key.None, TakePointer(SwipeMoveFrames + 2)));
+                Schedule(new Gesture(ScriptCommand.Swipe, centre, e.Direction * screen / 5f, Key.None, TakePointer(SwipeMoveFrames + 2)));
                 break;
             case ScriptCommand.Tap:
-                _active.Add(new Gesture(ScriptCommand.Tap, e.Point * screen, Vector2.Zero, Key.None, TakePointer(2)));
+                Schedule(new Gesture(ScriptCommand.Tap, e.Point * screen, Vector2.Zero, Key.None, TakePointer(2)));
                 break;
             case ScriptCommand.Key:
-                _active.Add(new Gesture(ScriptCommand.Key, Vector2.Zero, Vector2.Zero, e.Key, 0));
+                _active.Add(new Gesture(ScriptCommand.Key, Vector2.Zero, Vector2.Zero, e.Key, _frame));
                 break;
             case ScriptCommand.Press:
                 if (!engine.Ui.PressButton(e.Name))
@@ -93,23 +99,31 @@ public sealed class ScriptPlayer
         }
     }
 
-    /// <summary>Books the pointer for a gesture of <paramref name="frames"/> frames; returns its first step, below 0 while it waits.</summary>
+    /// <summary>Books the pointer for a gesture of <paramref name="frames"/> frames; returns its first frame (a later one while the pointer is busy).</summary>
     private int TakePointer(int frames)
     {
         int start = Math.Max(_frame, _pointerFreeFrame);
         _pointerFreeFrame = start + frames;
-        return _frame - start;
+        return start;
     }
 
-    /// <summary>Queues the gesture's input for its current step; false once it has finished.</summary>
-    private static bool Apply(InputState input, Gesture g)
+    private void Schedule(Gesture gesture)
     {
-        int step = g.Step;
+        if (gesture.FirstFrame <= _frame)
+        {
+            _active.Add(gesture);
+        }
+        else
+        {
+            _waiting.Enqueue(gesture);
+        }
+    }
+
+    /// <summary>Queues the gesture's input for its step (frames since its first); false once it has finished.</summary>
+    private static bool Apply(InputState input, Gesture g, int step)
+    {
         switch (g.Command)
         {
-            case ScriptCommand.Swipe or ScriptCommand.Tap when step < 0:
-                // Waiting for the pointer.
-                return true;
             case ScriptCommand.Swipe when step == 0:
                 input.QueuePointerDown(g.Start);
                 return true;
@@ -133,6 +147,6 @@ public sealed class ScriptPlayer
         }
     }
 
-    /// <summary>A gesture under way; Step counts its frames from 0 (negative while it waits for the pointer).</summary>
-    private record struct Gesture(ScriptCommand Command, Vector2 Start, Vector2 Delta, Key Key, int Step);
+    /// <summary>A gesture under way or booked, starting in frame FirstFrame.</summary>
+    private readonly record struct Gesture(ScriptCommand Command, Vector2 Start, Vector2 Delta, Key Key, int FirstFrame);
 }

@@ -105,7 +105,7 @@ public sealed class goodCPU : Component
 
             ShowFirstChild(other, false);
         }
-        else if (IsRecycledPickup(tag))
+        else if (IsDestroyedWhenPassed(tag))
         {
             EngineObject.Destroy(other);
         }
@@ -140,6 +140,12 @@ public sealed class goodCPU : Component
 
     public static bool IsRecycledPickup(string tag) =>
         tag is "bay" or "baycao" or "iteamgiay" or "hopqua" or "key" or "namcham" or "van";
+
+    /// <summary>
+    /// Every pick-up kind: double coins are not switched on when they come into range, but once passed they go
+    /// like the rest, or they would pile up behind the runner for as long as the game runs.
+    /// </summary>
+    public static bool IsDestroyedWhenPassed(string tag) => IsRecycledPickup(tag) || tag == "x2coin";
 
     public static bool IsObstacle(string tag) =>
         tag is "die" or "ship" or "shipnotdie" or "thanhchan" or "cau" or "taucat";
