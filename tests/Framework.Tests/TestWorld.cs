@@ -62,6 +62,17 @@ internal sealed class TestWorld
     }
 }
 
+/// <summary>A throwaway data folder for restarts over the file preference store, as the app keeps its saves.</summary>
+internal sealed class DataFolder : IDisposable
+{
+    public string Path { get; } = Directory.CreateTempSubdirectory("railrush-framework-").FullName;
+
+    /// <summary>A new process's view of the folder: a fresh engine world over a store opened from the file.</summary>
+    public TestWorld Launch(ulong seed = 1) => new(new FilePreferenceStore(Path), seed);
+
+    public void Dispose() => Directory.Delete(Path, recursive: true);
+}
+
 /// <summary>Collects the messages of the given classes, in delivery order, through the game manager's bus.</summary>
 internal sealed class Recorder
 {

@@ -127,7 +127,8 @@ public class GameItemManagerTests
     [Fact]
     public void Selecting_another_world_switches_the_levels_before_the_world_message_and_both_are_remembered()
     {
-        var world = new TestWorld();
+        using var folder = new DataFolder();
+        var world = folder.Launch();
         var gm = world.StartGameManager(TwoWorlds);
         LevelGameItemManager? levelsWhenTold = null;
         GameManager.SafeAddListener<WorldChangedMessage>(_ =>
@@ -145,7 +146,7 @@ public class GameItemManagerTests
         // the player writes its own copy of the selected world when saved: it must not undo the selection
         gm.Player!.UpdatePrefs();
         world.Engine.Shutdown();
-        var again = new TestWorld(world.Store).StartGameManager(TwoWorlds);
+        var again = folder.Launch().StartGameManager(TwoWorlds);
         Assert.Equal(2, again.Worlds!.Selected!.Number);
         Assert.Equal(5, again.Levels!.Selected!.Number);
         Assert.Equal(2, again.Player!.SelectedWorld);
@@ -154,13 +155,15 @@ public class GameItemManagerTests
     [Fact]
     public void The_selected_level_survives_a_save_of_the_player_after_it_changed()
     {
-        var world = new TestWorld();
+        using var folder = new DataFolder();
+        var world = folder.Launch();
         Action<GameManager> levels = m => { m.LevelSetupMode = GameItemSetupMode.Automatic; m.NumberOfAutoCreatedLevels = 5; };
         var gm = world.StartGameManager(levels);
         gm.Levels!.SetSelected(4);
         gm.Player!.UpdatePrefs();
         Assert.Equal(4, world.Store.GetInt("P0.SelectedLevel"));
-        Assert.Equal(4, new TestWorld(world.Store).StartGameManager(levels).Levels!.Selected!.Number);
+        world.Engine.Shutdown();
+        Assert.Equal(4, folder.Launch().StartGameManager(levels).Levels!.Selected!.Number);
     }
 
     [Fact]
@@ -221,7 +224,8 @@ public class GameItemManagerTests
     [Fact]
     public void The_selected_player_is_remembered_under_a_plain_key_and_owns_the_items_loaded_after_it()
     {
-        var world = new TestWorld();
+        using var folder = new DataFolder();
+        var world = folder.Launch();
         Action<GameManager> setup = m => { m.PlayerCount = 2; m.LevelSetupMode = GameItemSetupMode.Automatic; m.NumberOfAutoCreatedLevels = 2; };
         var gm = world.StartGameManager(setup);
         var recorder = new Recorder().Listen<PlayerChangedMessage>();
@@ -230,7 +234,8 @@ public class GameItemManagerTests
         Assert.Equal("New Player Player 1, Old Player Player 0", recorder.Of<PlayerChangedMessage>().Single().ToString());
         Assert.Equal(1, world.Store.GetInt("SelectedPlayer"));
 
-        var again = new TestWorld(world.Store).StartGameManager(setup);
+        world.Engine.Shutdown();
+        var again = folder.Launch().StartGameManager(setup);
         Assert.Equal(1, again.Player!.Number);
         Assert.Equal("P1.L1.", again.Levels!.Items[0].PrefsPrefixPlayer);
     }

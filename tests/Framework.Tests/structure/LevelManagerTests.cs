@@ -13,9 +13,9 @@ public class LevelManagerTests
         m.LevelUnlockMode = UnlockModeType.Completion;
     };
 
-    private static (TestWorld World, GameManager Gm, LevelManager Run, Recorder Messages) Scene(Action<LevelManager>? configure = null, Action<GameManager>? setup = null)
+    private static (TestWorld World, GameManager Gm, LevelManager Run, Recorder Messages) Scene(Action<LevelManager>? configure = null, Action<GameManager>? setup = null, TestWorld? inWorld = null)
     {
-        var world = new TestWorld();
+        var world = inWorld ?? new TestWorld();
         var gm = world.StartGameManager(setup ?? ThreeLevels);
         var recorder = new Recorder().Listen<LevelStartedMessage>().Listen<LevelEndedMessage>().Listen<LevelPausedMessage>().Listen<LevelResumedMessage>();
         LevelManager run = null!;
@@ -118,7 +118,8 @@ public class LevelManagerTests
     [Fact]
     public void Game_over_is_ignored_unless_the_level_runs_and_end_level_counts_every_end()
     {
-        var (world, gm, run, messages) = Scene();
+        using var folder = new DataFolder();
+        var (world, gm, run, messages) = Scene(inWorld: folder.Launch());
         run.GameOver(true, 0f); // not started
         run.StartLevel();
         run.PauseLevel(false, 1f);
@@ -132,7 +133,7 @@ public class LevelManagerTests
         run.EndLevel(true); // a direct end always counts
         Assert.Equal((2, 3), (gm.TimesLevelsPlayed, gm.TimesPlayedForRatingPrompt));
         world.Engine.Shutdown();
-        var again = new TestWorld(world.Store).StartGameManager(ThreeLevels);
+        var again = folder.Launch().StartGameManager(ThreeLevels);
         Assert.Equal((2, 4), (again.TimesLevelsPlayed, again.TimesPlayedForRatingPrompt));
     }
 

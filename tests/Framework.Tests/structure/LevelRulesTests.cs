@@ -163,20 +163,11 @@ public class LevelRulesTests
     [Fact]
     public void Completion_is_saved_at_once()
     {
-        string folder = Directory.CreateTempSubdirectory("railrush-completion-").FullName;
-        try
-        {
-            var world = new TestWorld(new FilePreferenceStore(folder));
-            world.StartGameManager(Levels());
-            GameStructure.ProcessCurrentLevelComplete();
+        using var folder = new DataFolder();
+        folder.Launch().StartGameManager(Levels());
+        GameStructure.ProcessCurrentLevelComplete();
 
-            // no orderly shutdown: what completion saved is on the disk already
-            var reopened = new FilePreferenceStore(folder);
-            Assert.Equal(1, reopened.GetInt("P0.L2.IsU"));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        // no orderly shutdown: what completion saved is on the disk already
+        Assert.Equal(1, new FilePreferenceStore(folder.Path).GetInt("P0.L2.IsU"));
     }
 }
