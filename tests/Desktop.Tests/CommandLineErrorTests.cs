@@ -15,6 +15,7 @@ public class CommandLineErrorTests
     [InlineData("--window 1280", "--window")]
     [InlineData("--window 0x720", "--window")]
     [InlineData("--screenshot shot.png", "--screenshot")]
+    [InlineData("--measure figures.json", "--measure")]
     [InlineData("--scene nowhere", "demo, mainlv")]
     [InlineData("--dump /no/such/folder/dump.json", "--dump")]
     [InlineData("--dump . --frames 1", "is a folder")]

@@ -27,13 +27,15 @@ public static class GameSession
         CheckOutputFile(options.ScreenshotFile, "--screenshot");
         CheckOutputFile(options.TraceFile, "--trace");
         CheckOutputFile(options.RecordFile, "--record");
+        CheckOutputFile(options.MeasureFile, "--measure");
         CheckDistinctFiles(
             ("--input", options.InputFile),
             ("--replay", options.ReplayFile),
             ("--dump", options.DumpFile == RunOptions.DumpToStandardOutput ? null : options.DumpFile),
             ("--trace", options.TraceFile),
             ("--screenshot", options.ScreenshotFile),
-            ("--record", options.RecordFile));
+            ("--record", options.RecordFile),
+            ("--measure", options.MeasureFile));
         if (!options.Headless && !WindowFrames.DisplayAvailable())
         {
             throw new UsageException("No display found; run with --headless or set DISPLAY.");

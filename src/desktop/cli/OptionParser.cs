@@ -22,6 +22,12 @@ public sealed class OptionParser
     private readonly Option<string?> _dump = new("--dump") { Description = "At exit, write the game state as JSON to FILE, or to standard output with '-'.", HelpName = "FILE|-" };
     private readonly Option<string?> _trace = new("--trace") { Description = "Write the game state once per frame as JSON lines to FILE.", HelpName = "FILE" };
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "In a window, save a PNG of the last frame to FILE at exit.", HelpName = "FILE" };
+    private readonly Option<string?> _measure = new("--measure")
+    {
+        Description = "In a window, step every frame 1/fps as headless, unpaced, and write frame times, draws, peak memory and a bare Raylib replay's figures as JSON to FILE at exit.",
+        HelpName = "FILE",
+    };
+
     private readonly Option<(int Width, int Height)?> _window;
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 toggles)." };
     private readonly Option<string> _scene;
@@ -73,7 +79,7 @@ public sealed class OptionParser
 
         Root = new RootCommand("RailRush: a 3D endless runner. Swipe to change lane, jump and roll; dodge the trains; keep ahead of the guard.")
         {
-            _headless, _fps, _seconds, _frames, _seed, _dataDir, _input, _dump, _trace, _screenshot, _window, _fullscreen, _scene, _record, _replay,
+            _headless, _fps, _seconds, _frames, _seed, _dataDir, _input, _dump, _trace, _screenshot, _measure, _window, _fullscreen, _scene, _record, _replay,
         };
     }
 
@@ -89,6 +95,12 @@ public sealed class OptionParser
         if (headless && screenshot is not null)
         {
             throw new UsageException("--screenshot needs a window; it cannot be used with --headless.");
+        }
+
+        string? measure = result.GetValue(_measure);
+        if (headless && measure is not null)
+        {
+            throw new UsageException("--measure needs a window; it cannot be used with --headless.");
         }
 
         string? replay = NonEmpty(result.GetValue(_replay), "--replay");
@@ -112,6 +124,7 @@ public sealed class OptionParser
             DumpFile = NonEmpty(result.GetValue(_dump), "--dump"),
             TraceFile = NonEmpty(result.GetValue(_trace), "--trace"),
             ScreenshotFile = NonEmpty(screenshot, "--screenshot"),
+            MeasureFile = NonEmpty(measure, "--measure"),
             Width = size?.Width ?? 1280,
             Height = size?.Height ?? 720,
             WindowSizeGiven = size is not null,
@@ -125,7 +138,7 @@ public sealed class OptionParser
     /// <summary>A replay takes everything that shapes the play from its recording; it may only choose its outputs and data folder.</summary>
     private void CheckReplayAlone(ParseResult result)
     {
-        Option[] shaping = [_fps, _seconds, _frames, _seed, _input, _screenshot, _window, _fullscreen, _scene, _record];
+        Option[] shaping = [_fps, _seconds, _frames, _seed, _input, _screenshot, _measure, _window, _fullscreen, _scene, _record];
         foreach (var option in shaping)
         {
             if (result.GetResult(option) is { Implicit: false })

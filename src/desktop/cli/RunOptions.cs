@@ -29,6 +29,9 @@ public sealed record RunOptions
 
     public string? ScreenshotFile { get; init; }
 
+    /// <summary>When set, a window run is measured (fixed frame steps, unpaced) and its figures written here.</summary>
+    public string? MeasureFile { get; init; }
+
     public int Width { get; init; } = 1280;
 
     public int Height { get; init; } = 720;

@@ -24,9 +24,13 @@ internal static class WindowFrames
         }
     }
 
+    /// <summary>Frames left out of the measured figures: the start, when meshes are first uploaded.</summary>
+    private const int WarmUpFrames = 60;
+
     private sealed class WindowFrameHost(RunOptions options) : IFrameHost
     {
-        private readonly WindowHost _window = new(new WindowOptions(options.Width, options.Height, options.Fullscreen));
+        private readonly WindowHost _window = new(new WindowOptions(options.Width, options.Height, options.Fullscreen, Measure: options.MeasureFile is not null));
+        private readonly float _measuredFrameTime = 1f / options.Fps;
 
         public IAudioBackend Audio => _window.Audio;
 
@@ -38,11 +42,12 @@ internal static class WindowFrames
 
         public bool ShouldClose => _window.ShouldClose;
 
+        /// <summary>Measured runs step as headless ones do, so every run of a script shows the same frames.</summary>
         public float BeginFrame(Engine engine)
         {
-            float dt = _window.BeginFrame(engine);
+            float real = _window.BeginFrame(engine);
             engine.Screen.FullScreen = _window.IsFullScreen;
-            return dt;
+            return options.MeasureFile is null ? real : _measuredFrameTime;
         }
 
         public void EndFrame(Engine engine) => _window.Draw(engine);
@@ -52,6 +57,18 @@ internal static class WindowFrames
             if (runOptions.ScreenshotFile is not null)
             {
                 _window.SaveScreenshot(runOptions.ScreenshotFile);
+            }
+
+            if (runOptions.MeasureFile is { } measure)
+            {
+                try
+                {
+                    _window.WriteMeasurement(measure, WarmUpFrames);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    throw new UsageException($"Cannot write the measurement file '{measure}': {e.Message}");
+                }
             }
         }
 

@@ -32,6 +32,11 @@ internal sealed class GpuMesh : IDisposable
     /// <summary>True for a mesh without triangles, which has nothing on the GPU and is never drawn.</summary>
     public bool IsEmpty => _mesh.VertexCount == 0;
 
+    /// <summary>Vertices in the GPU buffer: what the vertex shader runs on when the mesh is drawn.</summary>
+    public int VertexCount => _mesh.VertexCount;
+
+    public int TriangleCount => _mesh.TriangleCount;
+
     public static unsafe GpuMesh Upload(MeshGeometry geometry, bool cullBackFaces, int generation)
     {
         if (geometry.Indices.Length == 0)

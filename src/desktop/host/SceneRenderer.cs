@@ -25,6 +25,9 @@ internal sealed class SceneRenderer : IDisposable
     private Material _material;
     private CullState _cull = CullState.Unknown;
     private int _framesToSweep = FramesBetweenSweeps;
+    private int _submittedMeshes;
+    private int _submittedTriangles;
+    private int _submittedVertices;
 
     public SceneRenderer()
     {
@@ -36,18 +39,16 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private enum CullState
-    {
-        Unknown,
-        None,
-        Front,
-        Back,
-    }
-
     /// <summary>Renderers drawn and skipped by culling in the last frame.</summary>
     public int Drawn { get; private set; }
 
     public int Culled { get; private set; }
+
+    /// <summary>The meshes, triangles and vertices handed to the GPU in the last frame.</summary>
+    public Submission Submitted => new(_submittedMeshes, _submittedTriangles, _submittedVertices);
+
+    /// <summary>When set, every draw is kept for a bare replay; meshes are then never released.</summary>
+    public DrawRecording? Recording { get; set; }
 
     /// <summary>The sky colour: the camera's own background when set apart from the default, else the scene's sky.</summary>
     public static Platform.Color SkyFor(Engine engine, Camera? camera)
@@ -61,7 +62,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(Engine engine)
     {
         engine.MakeCurrent();
-        if (--_framesToSweep <= 0)
+        if (--_framesToSweep <= 0 && Recording is null)
         {
             _framesToSweep = FramesBetweenSweeps;
             _meshes.ReleaseOrphans();
@@ -72,8 +73,10 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(RaylibConvert.ToRaylib(SkyFor(engine, camera)));
         Drawn = 0;
         Culled = 0;
+        _submittedMeshes = _submittedTriangles = _submittedVertices = 0;
         if (camera is null)
         {
+            Recording?.BeginFrame(Matrix4x4.Identity, Matrix4x4.Identity, RaylibConvert.ToRaylib(SkyFor(engine, camera)));
             return;
         }
 
@@ -84,8 +87,11 @@ internal sealed class SceneRenderer : IDisposable
 
         // Raylib's 3D mode sets up depth testing and the matrix stack; its camera is replaced at once by ours.
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(RaylibConvert.ToOpenGlDepth(projection)));
-        Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
+        var glProjection = RaylibConvert.ToRaylib(RaylibConvert.ToOpenGlDepth(projection));
+        var glView = RaylibConvert.ToRaylib(view);
+        Rlgl.SetMatrixProjection(glProjection);
+        Rlgl.SetMatrixModelView(glView);
+        Recording?.BeginFrame(glProjection, glView, RaylibConvert.ToRaylib(SkyFor(engine, camera)));
         _shader.SetFrame(engine.Lighting, eye);
 
         _seeThrough.Clear();
@@ -171,25 +177,21 @@ internal sealed class SceneRenderer : IDisposable
         // a mirroring scale flips them once more.
         var cull = !mesh.CullBackFaces ? CullState.None : world.GetDeterminant() < 0f ? CullState.Back : CullState.Front;
         SetCull(cull);
-        Raylib.DrawMesh(mesh.Mesh, _material, RaylibConvert.ToRaylib(world));
+        var glWorld = RaylibConvert.ToRaylib(world);
+        Raylib.DrawMesh(mesh.Mesh, _material, glWorld);
+        _submittedMeshes++;
+        _submittedTriangles += mesh.TriangleCount;
+        _submittedVertices += mesh.VertexCount;
+        Recording?.Add(mesh, glWorld, map->Color, cull);
     }
 
     private void SetCull(CullState state)
     {
-        if (state == _cull)
+        if (state != _cull)
         {
-            return;
+            _cull = state;
+            CullFaces.Apply(state);
         }
-
-        _cull = state;
-        if (state == CullState.None)
-        {
-            Rlgl.DisableBackfaceCulling();
-            return;
-        }
-
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(state == CullState.Front ? 0 : 1);
     }
 
     private GpuMesh MeshFor(EngineMesh mesh)

@@ -4,7 +4,8 @@ using RailRush.Platform;
 namespace RailRush.Desktop.Host;
 
 /// <param name="ShowFrameRate">Draws the frames per second in the top-left corner, for tuning.</param>
-public sealed record WindowOptions(int Width = 1280, int Height = 720, bool Fullscreen = false, bool ShowFrameRate = false);
+/// <param name="Measure">Frames are not paced (no vsync, no target rate), and their times and draws are kept for <see cref="WindowHost.WriteMeasurement"/>.</param>
+public sealed record WindowOptions(int Width = 1280, int Height = 720, bool Fullscreen = false, bool ShowFrameRate = false, bool Measure = false);
 
 /// <summary>
 /// The game's window: feeds Raylib's input into the engine, draws the engine's scene and user interface,
@@ -22,6 +23,7 @@ public sealed class WindowHost : IDisposable
     private readonly bool _showFrameRate;
     private readonly FrameRateLabel _frameRate = new();
     private readonly RaylibAudioBackend? _raylibAudio;
+    private readonly FrameFigures? _figures;
     private Engine? _lastDrawn;
     private int _targetFrameRate = -1;
     private bool _disposed;
@@ -42,7 +44,8 @@ public sealed class WindowHost : IDisposable
         // Raylib's own log is chatty; only its errors reach the console.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var multisampling = GlRenderer.LikelySoftware() ? 0 : ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | multisampling);
+        var pacing = options.Measure ? 0 : ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | pacing | multisampling);
         Raylib.InitWindow(options.Width, options.Height, "RailRush");
         if (!Raylib.IsWindowReady())
         {
@@ -62,6 +65,12 @@ public sealed class WindowHost : IDisposable
         _text = new TextRenderer(_fonts);
         _ui = new UiRenderer(_scene, _text);
         _showFrameRate = options.ShowFrameRate;
+        if (options.Measure)
+        {
+            _figures = new FrameFigures();
+            _scene.Recording = new DrawRecording();
+        }
+
         _raylibAudio = RaylibAudioBackend.TryOpen();
         Audio = _raylibAudio ?? (IAudioBackend)new SilentAudioBackend();
     }
@@ -112,7 +121,36 @@ public sealed class WindowHost : IDisposable
         Raylib.BeginDrawing();
         Render(engine);
         Raylib.EndDrawing();
+        _figures?.FrameEnded(_scene.Submitted);
         _lastDrawn = engine;
+    }
+
+    /// <summary>
+    /// Writes the measured run's figures as JSON: frame rate, median and 99th-percentile frame times, what each
+    /// frame submitted and the peak memory; then the same for a bare Raylib replay of the very same draws, and
+    /// the ratio of the two frame rates. Only for a window opened to measure.
+    /// </summary>
+    /// <exception cref="IOException">The file cannot be written.</exception>
+    public void WriteMeasurement(string path, int warmUpFrames)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        if (_figures is null || _scene.Recording is not { } recording)
+        {
+            throw new InvalidOperationException("This window was not opened to measure.");
+        }
+
+        long peak = PeakMemory();
+        var game = _figures.Summarise(warmUpFrames);
+        var bare = BareReplay.Play(recording).Summarise(warmUpFrames);
+        var report = new MeasurementReport(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), GlRenderer.LikelySoftware(), game, bare, peak, recording.Bytes);
+        File.WriteAllText(path, report.ToJson() + Environment.NewLine);
+    }
+
+    private static long PeakMemory()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        process.Refresh();
+        return process.PeakWorkingSet64;
     }
 
     /// <summary>Draws the last frame again and writes it out as a PNG, reading back the frame buffer.</summary>
@@ -127,6 +165,8 @@ public sealed class WindowHost : IDisposable
         }
 
         Raylib.BeginDrawing();
+        var recording = _scene.Recording;
+        _scene.Recording = null;
         if (_lastDrawn is { } engine)
         {
             Render(engine);
@@ -135,6 +175,8 @@ public sealed class WindowHost : IDisposable
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
         }
+
+        _scene.Recording = recording;
 
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
@@ -219,6 +261,12 @@ public sealed class WindowHost : IDisposable
 
         // Vsync paces the frames where the display offers it; the target keeps a display without it from spinning.
         _targetFrameRate = target;
+        if (_figures is not null)
+        {
+            Raylib.SetTargetFPS(0);
+            return;
+        }
+
         Raylib.SetTargetFPS(target > 0 ? target : Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
     }
 
