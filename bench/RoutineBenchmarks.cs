@@ -84,3 +84,52 @@ public class RoutineBenchmarks
         }
     }
 }
+
+/// <summary>Starting routines: what the engine itself allocates and spends per start, once warm.</summary>
+[MemoryDiagnoser]
+public class RoutineStartBenchmarks
+{
+    private readonly IEnumerator[] _bodies = Enumerable.Range(0, 100).Select(_ => (IEnumerator)new OneFrame()).ToArray();
+    private Engine _engine = null!;
+    private Component _starter = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _engine = new Engine();
+        _starter = new GameObject("starter").AddComponent<Starter>();
+        for (int i = 0; i < 120; i++)
+        {
+            FrameStarting100Routines();
+        }
+    }
+
+    /// <summary>A frame that starts 100 routines (their bodies reused, so only the engine's own costs count) which end in it.</summary>
+    [Benchmark]
+    public void FrameStarting100Routines()
+    {
+        for (int i = 0; i < _bodies.Length; i++)
+        {
+            _bodies[i].Reset();
+            _starter.StartRoutine(_bodies[i]);
+        }
+
+        _engine.Step(1f / 60f);
+    }
+
+    /// <summary>A routine body that can be run again: one frame's wait, then done.</summary>
+    private sealed class OneFrame : IEnumerator
+    {
+        private int _step;
+
+        public object? Current => null;
+
+        public bool MoveNext() => _step++ == 0;
+
+        public void Reset() => _step = 0;
+    }
+
+    private sealed class Starter : Component
+    {
+    }
+}

@@ -24,7 +24,7 @@ internal sealed class TestWorld
         PreferencesFactory.Instance = new PlainPrefsHandler();
         DeviceOrientations.Source = DeviceOrientations.FromScreen;
         Store = store ?? new MemoryPreferenceStore();
-        Engine = new Engine(new EngineOptions { Preferences = Store, Seed = seed });
+        Engine = new Engine(new EngineOptions { Preferences = Store, Seed = seed, FaultReport = static line => throw new InvalidOperationException(line) });
     }
 
     public Engine Engine { get; }

@@ -16,7 +16,7 @@ internal sealed class RunnerWorld
     public RunnerWorld(ulong seed = 7, IPreferenceStore? store = null, string scene = RunnerOnly)
     {
         ResetClassWideState();
-        Engine = new Engine(new EngineOptions { Seed = seed, Preferences = store });
+        Engine = new Engine(new EngineOptions { Seed = seed, Preferences = store, FaultReport = FailOnFault });
         GameScenes.Register(Engine);
         Engine.Scenes.Register(RunnerOnly, BuildRunnerOnGround);
         Engine.LoadSceneNow(scene);
@@ -24,6 +24,9 @@ internal sealed class RunnerWorld
     }
 
     public Engine Engine { get; }
+
+    /// <summary>A hook that throws fails the test instead of being reported and passed over.</summary>
+    public static void FailOnFault(string report) => throw new InvalidOperationException(report);
 
     public Playermuving Runner => Playermuving.player ?? throw new InvalidOperationException("No runner in the scene.");
 

@@ -22,7 +22,7 @@ internal sealed class TrackWorld : IDisposable
         Manageritem.baylongcoin = false;
         Playermuving.isplay = true;
         Playermuving.speedmuving = 16f;
-        Engine = new Engine(new EngineOptions { Seed = seed });
+        Engine = new Engine(new EngineOptions { Seed = seed, FaultReport = RunnerWorld.FailOnFault });
         if (!firstGame)
         {
             Engine.Preferences.SetInt("hd", 1);

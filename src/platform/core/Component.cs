@@ -65,7 +65,14 @@ public abstract class Component : EngineObject
     internal bool IsLive;
     internal bool InLiveList;
     internal bool StartQueued;
-    internal int RunningRoutines;
+    internal RoutineState? FirstRoutine;
+
+    /// <summary>The hooks this component's type defines; set at construction, kept by copies.</summary>
+    internal readonly ComponentHooks Hooks;
+
+    protected Component() => Hooks = ComponentHookTable.Of(GetType());
+
+    internal GameObject? GameObjectOrNull => _gameObject;
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 
@@ -76,7 +83,7 @@ public abstract class Component : EngineObject
         IsLive = false;
         InLiveList = false;
         StartQueued = false;
-        RunningRoutines = 0;
+        FirstRoutine = null;
         IsDestroyed = false;
     }
 
@@ -165,9 +172,9 @@ public abstract class Component : EngineObject
 
     public void StopRoutine(Routine? routine)
     {
-        if (routine is not null)
+        if (routine is { } r)
         {
-            _gameObject?.Engine?.Routines.Stop(routine, this);
+            _gameObject?.Engine?.Routines.Stop(r, this);
         }
     }
 

@@ -20,6 +20,9 @@ public sealed record EngineOptions
     public IWebClient? Web { get; init; }
 
     public IAdvertService? Adverts { get; init; }
+
+    /// <summary>Hears the one-line reports of hooks that threw (standard error when not given).</summary>
+    public Action<string>? FaultReport { get; init; }
 }
 
 /// <summary>
@@ -53,6 +56,7 @@ public sealed class Engine
         Audio = Options.Audio ?? new SilentAudioBackend();
         Web = Options.Web ?? new OfflineWebClient();
         Adverts = Options.Adverts ?? new InstantAdvertService();
+        Faults = new HookFaults(Options.FaultReport);
         _current = this;
     }
 
@@ -87,6 +91,9 @@ public sealed class Engine
     public IAdvertService Adverts { get; }
 
     public SceneRegistry Scenes { get; } = new();
+
+    /// <summary>Exceptions scene code threw in hooks, routines and click handlers; each is reported once and the frame goes on.</summary>
+    public HookFaults Faults { get; }
 
     /// <summary>What the game reports of its state to dumps and traces.</summary>
     public StateReporters StateReporters { get; } = new();
@@ -453,7 +460,7 @@ public sealed class Engine
         HasFocus = focused;
         InputListener?.FocusChanged(focused);
         MakeCurrent();
-        Lifecycle.Broadcast(c => c.OnApplicationPause(!focused));
+        Lifecycle.Broadcast(nameof(Component.OnApplicationPause), c => c.OnApplicationPause(!focused));
     }
 
     /// <summary>Hears the input handed to this world (queued pointer and key events, wheel, button presses, focus).</summary>
@@ -473,7 +480,7 @@ public sealed class Engine
     public void Shutdown()
     {
         MakeCurrent();
-        Lifecycle.Broadcast(static c => c.OnApplicationQuit());
+        Lifecycle.Broadcast(nameof(Component.OnApplicationQuit), static c => c.OnApplicationQuit());
         Preferences.Save();
     }
 }

@@ -5,6 +5,11 @@ internal sealed class Lifecycle
 {
     private readonly Engine _engine;
     private readonly List<Component> _live = new();
+
+    // The live components that define each per-frame hook, in the order of _live, so a frame calls no empty hook.
+    private readonly List<Component> _updates = new();
+    private readonly List<Component> _lateUpdates = new();
+    private readonly List<Component> _fixedUpdates = new();
     private readonly List<Component> _pendingStart = new();
     private bool _liveNeedsCompaction;
 
@@ -105,7 +110,14 @@ internal sealed class Lifecycle
         if (!c.Awoken)
         {
             c.Awoken = true;
-            c.Awake();
+            try
+            {
+                c.Awake();
+            }
+            catch (Exception e)
+            {
+                Fault(c, nameof(Component.Awake), e);
+            }
         }
 
         if (c.Enabled && !c.IsLive && c.GameObject.ActiveInHierarchy && !c.IsDestroyed)
@@ -121,10 +133,33 @@ internal sealed class Lifecycle
         {
             c.InLiveList = true;
             _live.Add(c);
+            var hooks = c.Hooks;
+            if ((hooks & ComponentHooks.Update) != 0)
+            {
+                _updates.Add(c);
+            }
+
+            if ((hooks & ComponentHooks.LateUpdate) != 0)
+            {
+                _lateUpdates.Add(c);
+            }
+
+            if ((hooks & ComponentHooks.FixedUpdate) != 0)
+            {
+                _fixedUpdates.Add(c);
+            }
         }
 
         c.OnLiveChanged(true);
-        c.OnEnable();
+        try
+        {
+            c.OnEnable();
+        }
+        catch (Exception e)
+        {
+            Fault(c, nameof(Component.OnEnable), e);
+        }
+
         if (!c.Started && !c.StartQueued)
         {
             c.StartQueued = true;
@@ -136,7 +171,15 @@ internal sealed class Lifecycle
     {
         c.IsLive = false;
         _liveNeedsCompaction = true;
-        c.OnDisable();
+        try
+        {
+            c.OnDisable();
+        }
+        catch (Exception e)
+        {
+            Fault(c, nameof(Component.OnDisable), e);
+        }
+
         c.OnLiveChanged(false);
     }
 
@@ -153,7 +196,14 @@ internal sealed class Lifecycle
             }
 
             c.Started = true;
-            c.Start();
+            try
+            {
+                c.Start();
+            }
+            catch (Exception e)
+            {
+                Fault(c, nameof(Component.Start), e);
+            }
         }
 
         _pendingStart.Clear();
@@ -174,7 +224,14 @@ internal sealed class Lifecycle
 
         if (c.Awoken)
         {
-            c.OnDestroy();
+            try
+            {
+                c.OnDestroy();
+            }
+            catch (Exception e)
+            {
+                Fault(c, nameof(Component.OnDestroy), e);
+            }
         }
 
         c.IsDestroyed = true;
@@ -211,42 +268,68 @@ internal sealed class Lifecycle
 
     public void RunStep(Step step)
     {
-        int count = _live.Count;
+        var list = step switch
+        {
+            Step.Update => _updates,
+            Step.LateUpdate => _lateUpdates,
+            _ => _fixedUpdates,
+        };
+
+        // What goes live during the step waits for the next one, as its start hook does.
+        int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _live[i];
+            var c = list[i];
             if (!c.IsLive || !c.Started)
             {
                 continue;
             }
 
-            switch (step)
+            try
             {
-                case Step.Update:
-                    c.Update();
-                    break;
-                case Step.LateUpdate:
-                    c.LateUpdate();
-                    break;
-                default:
-                    c.FixedUpdate();
-                    break;
+                switch (step)
+                {
+                    case Step.Update:
+                        c.Update();
+                        break;
+                    case Step.LateUpdate:
+                        c.LateUpdate();
+                        break;
+                    default:
+                        c.FixedUpdate();
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                Fault(c, step.ToString(), e);
             }
         }
     }
 
-    public void Broadcast(Action<Component> hook)
+    public void Broadcast(string hookName, Action<Component> hook)
     {
         int count = _live.Count;
         for (int i = 0; i < count; i++)
         {
             var c = _live[i];
-            if (c.IsLive)
+            if (!c.IsLive)
+            {
+                continue;
+            }
+
+            try
             {
                 hook(c);
             }
+            catch (Exception e)
+            {
+                Fault(c, hookName, e);
+            }
         }
     }
+
+    private void Fault(Component c, string hook, Exception e) => _engine.Faults.Report(c, hook, e);
 
     public void CompactLive()
     {
@@ -270,6 +353,25 @@ internal sealed class Lifecycle
         }
 
         _live.RemoveRange(write, _live.Count - write);
+        KeepLive(_updates);
+        KeepLive(_lateUpdates);
+        KeepLive(_fixedUpdates);
         _liveNeedsCompaction = false;
+    }
+
+    // Drops exactly what the live list dropped: those whose place there was given up.
+    private static void KeepLive(List<Component> list)
+    {
+        int write = 0;
+        for (int read = 0; read < list.Count; read++)
+        {
+            var c = list[read];
+            if (c.InLiveList)
+            {
+                list[write++] = c;
+            }
+        }
+
+        list.RemoveRange(write, list.Count - write);
     }
 }

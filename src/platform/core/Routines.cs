@@ -2,20 +2,59 @@ using System.Collections;
 
 namespace RailRush.Platform;
 
-/// <summary>A running timed routine; hand it to <see cref="Component.StopRoutine"/> or yield it to wait for its end.</summary>
-public sealed class Routine
+/// <summary>
+/// A handle on a timed routine; hand it to <see cref="Component.StopRoutine"/> or yield it to wait for its end.
+/// A handle outlives its routine safely: once the routine has ended it is never running again, even after the
+/// engine reuses the routine's bookkeeping for another one.
+/// </summary>
+public readonly struct Routine : IEquatable<Routine>
 {
-    internal readonly List<IEnumerator> Stack = new(4);
-    internal Component Owner = null!;
-    internal WaitKind Kind;
-    internal double WakeTime;
-    internal int YieldFrame;
-    internal int YieldPhysicsStep;
-    internal Func<bool>? Condition;
-    internal bool ConditionWanted;
-    internal Routine? Awaited;
+    internal readonly RoutineState? State;
+    internal readonly long Id;
 
-    public bool IsRunning { get; internal set; }
+    internal Routine(RoutineState state)
+    {
+        State = state;
+        Id = state.Id;
+    }
+
+    public bool IsRunning => State is not null && State.Id == Id && State.IsRunning;
+
+    public bool Equals(Routine other) => ReferenceEquals(State, other.State) && Id == other.Id;
+
+    public override bool Equals(object? obj) => obj is Routine other && Equals(other);
+
+    public override int GetHashCode() => Id.GetHashCode();
+
+    public static bool operator ==(Routine a, Routine b) => a.Equals(b);
+
+    public static bool operator !=(Routine a, Routine b) => !a.Equals(b);
+}
+
+/// <summary>The pooled bookkeeping of one running routine.</summary>
+internal sealed class RoutineState
+{
+    public readonly List<IEnumerator> Stack = new(4);
+    public Component Owner = null!;
+
+    /// <summary>Start order, unique per start: routines due together resume in this order.</summary>
+    public long Id;
+    public bool IsRunning;
+    public WaitKind Kind;
+    public double WakeTime;
+    public int YieldFrame;
+    public int YieldPhysicsStep;
+    public Func<bool>? Condition;
+    public bool ConditionWanted;
+    public Routine Awaited;
+
+    /// <summary>Place in a timer queue, or -1.</summary>
+    public int HeapIndex = -1;
+    public TimerQueue? Heap;
+
+    // The owner's routines, linked, so stopping them costs only their number.
+    public RoutineState? NextOfOwner;
+    public RoutineState? PreviousOfOwner;
 }
 
 internal enum WaitKind
@@ -108,16 +147,28 @@ public static class Wait
     }
 }
 
-/// <summary>Runs every timed routine of a world at the points of the frame their waits name.</summary>
+/// <summary>
+/// Runs every timed routine of a world at the points of the frame their waits name. Routines waiting for time
+/// sit in time-ordered queues and cost nothing until their time comes; the others (a frame, a condition, another
+/// routine, a physics step, the end of the frame) are kept in lists per resume point. Whatever is due at one point
+/// resumes in start order, so the order never depends on how the routines got there.
+/// </summary>
 internal sealed class RoutineScheduler
 {
     private readonly Engine _engine;
-    private readonly List<Routine> _routines = new();
-    private bool _needsCompaction;
+    private readonly OrderedWaitList _frameWaits = new();
+    private readonly OrderedWaitList _physicsWaits = new();
+    private readonly OrderedWaitList _endOfFrameWaits = new();
+    private readonly TimerQueue _gameTimers = new();
+    private readonly TimerQueue _realTimers = new();
+    private readonly Stack<RoutineState> _pool = new();
+    private readonly List<RoutineState> _finished = new();
+    private long _nextId;
 
     public RoutineScheduler(Engine engine) => _engine = engine;
 
-    public int Count => _routines.Count;
+    /// <summary>Routines running now.</summary>
+    public int Count { get; private set; }
 
     public Routine Start(Component owner, IEnumerator body)
     {
@@ -133,76 +184,115 @@ internal sealed class RoutineScheduler
             throw new InvalidOperationException($"Routine started on a destroyed {owner.GetType().Name} of '{owner.Name}'.");
         }
 
-        var routine = new Routine { Owner = owner, IsRunning = true };
-        routine.Stack.Add(body);
-        owner.RunningRoutines++;
-        _routines.Add(routine);
-        Advance(routine);
-        return routine;
+        var s = _pool.Count > 0 ? _pool.Pop() : new RoutineState();
+        s.Id = ++_nextId;
+        s.Owner = owner;
+        s.IsRunning = true;
+        s.Kind = WaitKind.None;
+        s.Stack.Add(body);
+        s.PreviousOfOwner = null;
+        s.NextOfOwner = owner.FirstRoutine;
+        if (owner.FirstRoutine is not null)
+        {
+            owner.FirstRoutine.PreviousOfOwner = s;
+        }
+
+        owner.FirstRoutine = s;
+        Count++;
+        var handle = new Routine(s);
+        if (Advance(s))
+        {
+            Park(s, walked: null);
+        }
+
+        return handle;
     }
 
     public void Stop(Routine routine, Component owner)
     {
-        if (routine.IsRunning && ReferenceEquals(routine.Owner, owner))
+        if (routine.IsRunning && ReferenceEquals(routine.State!.Owner, owner))
         {
-            Finish(routine);
+            Finish(routine.State);
         }
     }
 
     public void StopAll(Component owner)
     {
-        if (owner.RunningRoutines == 0)
+        while (owner.FirstRoutine is { } s)
         {
-            return;
-        }
-
-        foreach (var r in _routines)
-        {
-            if (r.IsRunning && ReferenceEquals(r.Owner, owner))
-            {
-                Finish(r);
-            }
+            Finish(s);
         }
     }
 
-    public void ResumeAfterPhysicsStep() => Resume(WaitKind.PhysicsStep);
+    public void ResumeAfterPhysicsStep() => Walk(_physicsWaits, WaitKind.PhysicsStep);
 
-    public void ResumeFrame() => Resume(WaitKind.Frame);
-
-    public void ResumeEndOfFrame() => Resume(WaitKind.EndOfFrame);
-
-    private void Resume(WaitKind phase)
+    public void ResumeFrame()
     {
-        int count = _routines.Count;
-        var time = _engine.Clock;
-        for (int i = 0; i < count; i++)
+        // Timers whose time has come join this frame's walk; the rest stay queued, untouched.
+        var clock = _engine.Clock;
+        _gameTimers.PopDue(clock.GameTimeExact + Clock.TimeTolerance, _frameWaits);
+        _realTimers.PopDue(clock.UnscaledTimeExact + Clock.TimeTolerance, _frameWaits);
+        Walk(_frameWaits, WaitKind.Frame);
+    }
+
+    public void ResumeEndOfFrame()
+    {
+        Walk(_endOfFrameWaits, WaitKind.EndOfFrame);
+        ReleaseFinished();
+    }
+
+    private void Walk(OrderedWaitList list, WaitKind phase)
+    {
+        var clock = _engine.Clock;
+        var walk = list.BeginWalk();
+        for (int i = 0; i < walk.Count; i++)
         {
-            var r = _routines[i];
-            if (!r.IsRunning || !IsDue(r, phase, time))
+            var entry = walk[i];
+            if (!entry.IsRunning)
             {
                 continue;
             }
 
-            Advance(r);
+            var s = entry.State!;
+            bool due;
+            try
+            {
+                due = IsDue(s, phase, clock);
+            }
+            catch (Exception e)
+            {
+                // A wait condition that throws ends its routine, as a throw inside the routine would.
+                var owner = s.Owner;
+                Finish(s);
+                _engine.Faults.Report(owner, "wait condition", e);
+                continue;
+            }
+
+            if (!due)
+            {
+                list.KeepInOrder(entry);
+                continue;
+            }
+
+            if (Advance(s))
+            {
+                Park(s, walked: list);
+            }
         }
 
-        if (_needsCompaction)
-        {
-            _routines.RemoveAll(static r => !r.IsRunning);
-            _needsCompaction = false;
-        }
+        walk.Clear();
     }
 
-    private static bool IsDue(Routine r, WaitKind phase, Clock time)
+    private static bool IsDue(RoutineState r, WaitKind phase, Clock time)
     {
         if (phase == WaitKind.PhysicsStep)
         {
-            return r.Kind == phase && time.PhysicsStepCount > r.YieldPhysicsStep;
+            return time.PhysicsStepCount > r.YieldPhysicsStep;
         }
 
         if (phase == WaitKind.EndOfFrame)
         {
-            return r.Kind == phase;
+            return true;
         }
 
         if (r.YieldFrame >= time.FrameCount)
@@ -221,16 +311,45 @@ internal sealed class RoutineScheduler
             case WaitKind.Condition:
                 return r.Condition!() == r.ConditionWanted;
             case WaitKind.Routine:
-                return !r.Awaited!.IsRunning;
+                return !r.Awaited.IsRunning;
             default:
                 return false;
         }
     }
 
-    private void Advance(Routine r)
+    /// <summary>Puts a routine that has just yielded where its wait is checked.</summary>
+    /// <param name="walked">The list being walked when the routine was resumed from it, in start order; else null.</param>
+    private void Park(RoutineState s, OrderedWaitList? walked)
+    {
+        var handle = new Routine(s);
+        var list = s.Kind switch
+        {
+            WaitKind.GameSeconds => null,
+            WaitKind.RealSeconds => null,
+            WaitKind.PhysicsStep => _physicsWaits,
+            WaitKind.EndOfFrame => _endOfFrameWaits,
+            _ => _frameWaits,
+        };
+        if (list is null)
+        {
+            (s.Kind == WaitKind.GameSeconds ? _gameTimers : _realTimers).Push(s);
+        }
+        else if (ReferenceEquals(list, walked))
+        {
+            list.KeepInOrder(handle);
+        }
+        else
+        {
+            list.Add(handle);
+        }
+    }
+
+    /// <summary>Runs a routine up to its next wait; false when it ended (or was stopped) instead.</summary>
+    private bool Advance(RoutineState r)
     {
         var time = _engine.Clock;
-        while (r.IsRunning)
+        long id = r.Id;
+        while (true)
         {
             var top = r.Stack[^1];
             bool more;
@@ -238,15 +357,21 @@ internal sealed class RoutineScheduler
             {
                 more = top.MoveNext();
             }
-            catch
+            catch (Exception e)
             {
-                Finish(r);
-                throw;
+                var owner = r.Owner;
+                if (r.Id == id)
+                {
+                    Finish(r);
+                }
+
+                _engine.Faults.Report(owner, RoutineHook(top), e);
+                return false;
             }
 
-            if (!r.IsRunning)
+            if (r.Id != id || !r.IsRunning)
             {
-                return;
+                return false;
             }
 
             if (!more)
@@ -255,7 +380,7 @@ internal sealed class RoutineScheduler
                 if (r.Stack.Count == 0)
                 {
                     Finish(r);
-                    return;
+                    return false;
                 }
 
                 continue;
@@ -263,30 +388,30 @@ internal sealed class RoutineScheduler
 
             r.YieldFrame = time.FrameCount;
             r.Condition = null;
-            r.Awaited = null;
+            r.Awaited = default;
             switch (top.Current)
             {
                 case null:
                     r.Kind = WaitKind.Frame;
-                    return;
+                    return true;
                 case Wait.SecondsWait s:
                     r.Kind = s.RealTime ? WaitKind.RealSeconds : WaitKind.GameSeconds;
                     r.WakeTime = (s.RealTime ? time.UnscaledTimeExact : time.GameTimeExact) + s.Duration;
                     Wait.Return(s);
-                    return;
+                    return true;
                 case Wait.ConditionWait c:
                     r.Kind = WaitKind.Condition;
                     r.Condition = c.Condition;
                     r.ConditionWanted = c.Wanted;
                     Wait.Return(c);
-                    return;
+                    return true;
                 case Wait.PhysicsStepWait:
                     r.Kind = WaitKind.PhysicsStep;
                     r.YieldPhysicsStep = time.PhysicsStepCount;
-                    return;
+                    return true;
                 case Wait.EndOfFrameWait:
                     r.Kind = WaitKind.EndOfFrame;
-                    return;
+                    return true;
                 case Routine awaited:
                     if (!awaited.IsRunning)
                     {
@@ -295,19 +420,26 @@ internal sealed class RoutineScheduler
 
                     r.Kind = WaitKind.Routine;
                     r.Awaited = awaited;
-                    return;
+                    return true;
                 case IEnumerator nested:
                     r.Stack.Add(nested);
                     continue;
                 default:
                     // Any other value waits one frame, as a plain yield does.
                     r.Kind = WaitKind.Frame;
-                    return;
+                    return true;
             }
         }
     }
 
-    private void Finish(Routine r)
+    /// <summary>How a failing routine is named: <c>Muvingright routine</c>.</summary>
+    private static string RoutineHook(IEnumerator body)
+    {
+        string type = body.GetType().Name;
+        return $"{(type.StartsWith('<') ? type[1..type.IndexOf('>')] : type)} routine";
+    }
+
+    private void Finish(RoutineState r)
     {
         if (!r.IsRunning)
         {
@@ -317,25 +449,224 @@ internal sealed class RoutineScheduler
         r.IsRunning = false;
         r.Stack.Clear();
         r.Condition = null;
-        r.Awaited = null;
-        r.Owner.RunningRoutines--;
-        _needsCompaction = true;
-    }
-
-    public void RemoveStopped()
-    {
-        _routines.RemoveAll(static r => !r.IsRunning);
-        _needsCompaction = false;
-    }
-
-    public void Clear()
-    {
-        foreach (var r in _routines)
+        r.Awaited = default;
+        r.Heap?.Remove(r);
+        var owner = r.Owner;
+        if (r.PreviousOfOwner is not null)
         {
-            Finish(r);
+            r.PreviousOfOwner.NextOfOwner = r.NextOfOwner;
+        }
+        else
+        {
+            owner.FirstRoutine = r.NextOfOwner;
         }
 
-        _routines.Clear();
-        _needsCompaction = false;
+        if (r.NextOfOwner is not null)
+        {
+            r.NextOfOwner.PreviousOfOwner = r.PreviousOfOwner;
+        }
+
+        r.NextOfOwner = null;
+        r.PreviousOfOwner = null;
+        Count--;
+
+        // Reused only once the frame is over: a routine that stops itself and starts another must not get its own state back mid-step.
+        _finished.Add(r);
+    }
+
+    private void ReleaseFinished()
+    {
+        foreach (var r in _finished)
+        {
+            r.Owner = null!;
+            _pool.Push(r);
+        }
+
+        _finished.Clear();
+    }
+
+    /// <summary>Lets go of ended routines (their handles stay safe); used when a scene is torn down.</summary>
+    public void RemoveStopped()
+    {
+        _frameWaits.DropEnded();
+        _physicsWaits.DropEnded();
+        _endOfFrameWaits.DropEnded();
+        ReleaseFinished();
+    }
+}
+
+/// <summary>
+/// Routines waiting for one resume point, walked in start order. What joins between walks is sorted in once, at
+/// the next walk; what a walk resumes or passes over is kept in order as it goes, so a steady walk sorts nothing.
+/// </summary>
+internal sealed class OrderedWaitList
+{
+    // A comparison, not a comparer: sorting with a comparer wraps it in a new delegate every time.
+    private static readonly Comparison<Routine> ByStart = static (a, b) => a.Id.CompareTo(b.Id);
+
+    private List<Routine> _kept = new();
+    private List<Routine> _walk = new();
+    private readonly List<Routine> _joined = new();
+
+    /// <summary>A routine that starts waiting here outside this list's walk.</summary>
+    public void Add(Routine routine)
+    {
+        _joined.Add(routine);
+
+        // While the walks do not come (no physics steps at time scale 0), stopped routines must not pile up.
+        if (_joined.Count >= 1024 && (_joined.Count & (_joined.Count - 1)) == 0)
+        {
+            _joined.RemoveAll(static r => !r.IsRunning);
+        }
+    }
+
+    /// <summary>A routine met during the walk, in start order, that waits here for the next walk.</summary>
+    public void KeepInOrder(Routine routine) => _kept.Add(routine);
+
+    /// <summary>Everything waiting here, in start order; the list starts afresh for the next walk.</summary>
+    public List<Routine> BeginWalk()
+    {
+        (_walk, _kept) = (_kept, _walk);
+        if (_joined.Count > 0)
+        {
+            _joined.Sort(ByStart);
+            int merged = _walk.Count + _joined.Count;
+            if (_kept.Capacity < merged)
+            {
+                _kept.Capacity = merged;
+            }
+
+            int a = 0;
+            int b = 0;
+            while (a < _walk.Count || b < _joined.Count)
+            {
+                bool takeJoined = a == _walk.Count || (b < _joined.Count && _joined[b].Id < _walk[a].Id);
+                _kept.Add(takeJoined ? _joined[b++] : _walk[a++]);
+            }
+
+            _joined.Clear();
+            (_walk, _kept) = (_kept, _walk);
+            _kept.Clear();
+        }
+
+        return _walk;
+    }
+
+    public void DropEnded()
+    {
+        _kept.RemoveAll(static r => !r.IsRunning);
+        _joined.RemoveAll(static r => !r.IsRunning);
+    }
+}
+
+/// <summary>Routines waiting for a time, as a binary min-heap on their wake time (then start order).</summary>
+internal sealed class TimerQueue
+{
+    private RoutineState[] _heap = new RoutineState[16];
+    private int _count;
+
+    public int Count => _count;
+
+    public void Push(RoutineState s)
+    {
+        if (_count == _heap.Length)
+        {
+            Array.Resize(ref _heap, _count * 2);
+        }
+
+        s.Heap = this;
+        _heap[_count] = s;
+        s.HeapIndex = _count;
+        _count++;
+        Up(s.HeapIndex);
+    }
+
+    /// <summary>Moves every routine due by <paramref name="time"/> to <paramref name="due"/>.</summary>
+    public void PopDue(double time, OrderedWaitList due)
+    {
+        while (_count > 0 && _heap[0].WakeTime <= time)
+        {
+            var s = _heap[0];
+            Remove(s);
+            due.Add(new Routine(s));
+        }
+    }
+
+    public void Remove(RoutineState s)
+    {
+        int i = s.HeapIndex;
+        s.HeapIndex = -1;
+        s.Heap = null;
+        _count--;
+        if (i == _count)
+        {
+            _heap[i] = null!;
+            return;
+        }
+
+        var last = _heap[_count];
+        _heap[_count] = null!;
+        _heap[i] = last;
+        last.HeapIndex = i;
+        if (!Up(i))
+        {
+            Down(i);
+        }
+    }
+
+    private static bool Before(RoutineState a, RoutineState b) =>
+        a.WakeTime < b.WakeTime || (a.WakeTime == b.WakeTime && a.Id < b.Id);
+
+    private bool Up(int i)
+    {
+        bool moved = false;
+        var s = _heap[i];
+        while (i > 0)
+        {
+            int parent = (i - 1) / 2;
+            if (!Before(s, _heap[parent]))
+            {
+                break;
+            }
+
+            _heap[i] = _heap[parent];
+            _heap[i].HeapIndex = i;
+            i = parent;
+            moved = true;
+        }
+
+        _heap[i] = s;
+        s.HeapIndex = i;
+        return moved;
+    }
+
+    private void Down(int i)
+    {
+        var s = _heap[i];
+        while (true)
+        {
+            int child = (2 * i) + 1;
+            if (child >= _count)
+            {
+                break;
+            }
+
+            if (child + 1 < _count && Before(_heap[child + 1], _heap[child]))
+            {
+                child++;
+            }
+
+            if (!Before(_heap[child], s))
+            {
+                break;
+            }
+
+            _heap[i] = _heap[child];
+            _heap[i].HeapIndex = i;
+            i = child;
+        }
+
+        _heap[i] = s;
+        s.HeapIndex = i;
     }
 }

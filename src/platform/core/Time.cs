@@ -35,8 +35,14 @@ public sealed class Clock
 
     public int TargetFrameRate { get; set; } = 60;
 
-    /// <summary>Frames longer than this are treated as this long, so a stall does not fire a burst of physics steps.</summary>
-    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    /// <summary>
+    /// The one cap on a frame's length, for the engine and every host loop: a longer frame (a stall, a window being
+    /// dragged) counts as this long, so it does not fire a burst of physics steps.
+    /// </summary>
+    public const float LongestFrame = 1f / 3f;
+
+    /// <summary>Frames longer than this are treated as this long: <see cref="LongestFrame"/>.</summary>
+    public float MaximumDeltaTime => LongestFrame;
 
     public bool InFixedStep { get; internal set; }
 

@@ -895,7 +895,7 @@ public sealed class PhysicsWorld
 
     /// <summary>Tells one side of a pair: the collider's object, then its body's object when that is another one.</summary>
     /// <param name="collision">Null for a trigger pair, whose callbacks take the other collider.</param>
-    private static void Deliver(ColliderSlot self, int selfGen, ColliderSlot other, int otherGen, ContactPhase phase, Collision? collision)
+    private void Deliver(ColliderSlot self, int selfGen, ColliderSlot other, int otherGen, ContactPhase phase, Collision? collision)
     {
         if (!self.IsValid(selfGen) || !other.IsValid(otherGen))
         {
@@ -911,8 +911,17 @@ public sealed class PhysicsWorld
         }
     }
 
-    private static void DeliverTo(GameObject receiver, ColliderSlot self, int selfGen, ColliderSlot other, int otherGen, ContactPhase phase, Collision? collision)
+    private void DeliverTo(GameObject receiver, ColliderSlot self, int selfGen, ColliderSlot other, int otherGen, ContactPhase phase, Collision? collision)
     {
+        var hook = (phase, collision) switch
+        {
+            (ContactPhase.Enter, null) => ComponentHooks.TriggerEnter,
+            (ContactPhase.Stay, null) => ComponentHooks.TriggerStay,
+            (_, null) => ComponentHooks.TriggerExit,
+            (ContactPhase.Enter, _) => ComponentHooks.CollisionEnter,
+            (ContactPhase.Stay, _) => ComponentHooks.CollisionStay,
+            _ => ComponentHooks.CollisionExit,
+        };
         var otherCollider = other.Collider!;
         var components = receiver.Components;
         for (int i = 0; i < components.Count; i++)
@@ -924,34 +933,51 @@ public sealed class PhysicsWorld
             }
 
             var c = components[i];
-            if (c.IsDestroyed)
+            if ((c.Hooks & hook) == 0 || c.IsDestroyed)
             {
                 continue;
             }
 
-            switch (phase, collision)
+            try
             {
-                case (ContactPhase.Enter, null):
-                    c.OnTriggerEnter(otherCollider);
-                    break;
-                case (ContactPhase.Stay, null):
-                    c.OnTriggerStay(otherCollider);
-                    break;
-                case (_, null):
-                    c.OnTriggerExit(otherCollider);
-                    break;
-                case (ContactPhase.Enter, _):
-                    c.OnCollisionEnter(collision);
-                    break;
-                case (ContactPhase.Stay, _):
-                    c.OnCollisionStay(collision);
-                    break;
-                default:
-                    c.OnCollisionExit(collision);
-                    break;
+                switch (hook)
+                {
+                    case ComponentHooks.TriggerEnter:
+                        c.OnTriggerEnter(otherCollider);
+                        break;
+                    case ComponentHooks.TriggerStay:
+                        c.OnTriggerStay(otherCollider);
+                        break;
+                    case ComponentHooks.TriggerExit:
+                        c.OnTriggerExit(otherCollider);
+                        break;
+                    case ComponentHooks.CollisionEnter:
+                        c.OnCollisionEnter(collision!);
+                        break;
+                    case ComponentHooks.CollisionStay:
+                        c.OnCollisionStay(collision!);
+                        break;
+                    default:
+                        c.OnCollisionExit(collision!);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                _engine.Faults.Report(c, HookName(hook), e);
             }
         }
     }
+
+    private static string HookName(ComponentHooks hook) => hook switch
+    {
+        ComponentHooks.TriggerEnter => nameof(Component.OnTriggerEnter),
+        ComponentHooks.TriggerStay => nameof(Component.OnTriggerStay),
+        ComponentHooks.TriggerExit => nameof(Component.OnTriggerExit),
+        ComponentHooks.CollisionEnter => nameof(Component.OnCollisionEnter),
+        ComponentHooks.CollisionStay => nameof(Component.OnCollisionStay),
+        _ => nameof(Component.OnCollisionExit),
+    };
 
     internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, bool includeTriggers)
     {

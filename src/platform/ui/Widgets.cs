@@ -310,7 +310,14 @@ public sealed class Button : Widget
         // Index loop: a handler may add or remove handlers.
         for (int i = 0; i < OnClick.Count; i++)
         {
-            OnClick[i]();
+            try
+            {
+                OnClick[i]();
+            }
+            catch (Exception e) when (GameObjectOrNull?.Engine is { } engine)
+            {
+                engine.Faults.Report(this, "click handler", e);
+            }
         }
 
         return true;

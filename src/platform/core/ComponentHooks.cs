@@ -1,0 +1,56 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace RailRush.Platform;
+
+/// <summary>The hooks a component type defines itself; the engine calls a hook only on the components that have it.</summary>
+[Flags]
+internal enum ComponentHooks
+{
+    None = 0,
+    Update = 1 << 0,
+    LateUpdate = 1 << 1,
+    FixedUpdate = 1 << 2,
+    CollisionEnter = 1 << 3,
+    CollisionStay = 1 << 4,
+    CollisionExit = 1 << 5,
+    TriggerEnter = 1 << 6,
+    TriggerStay = 1 << 7,
+    TriggerExit = 1 << 8,
+    Collision = CollisionEnter | CollisionStay | CollisionExit,
+    Trigger = TriggerEnter | TriggerStay | TriggerExit,
+}
+
+internal static class ComponentHookTable
+{
+    private static readonly ConcurrentDictionary<Type, ComponentHooks> Table = new();
+
+    private static readonly (string Method, Type? Argument, ComponentHooks Hook)[] Hooks =
+    [
+        (nameof(Component.Update), null, ComponentHooks.Update),
+        (nameof(Component.LateUpdate), null, ComponentHooks.LateUpdate),
+        (nameof(Component.FixedUpdate), null, ComponentHooks.FixedUpdate),
+        (nameof(Component.OnCollisionEnter), typeof(Collision), ComponentHooks.CollisionEnter),
+        (nameof(Component.OnCollisionStay), typeof(Collision), ComponentHooks.CollisionStay),
+        (nameof(Component.OnCollisionExit), typeof(Collision), ComponentHooks.CollisionExit),
+        (nameof(Component.OnTriggerEnter), typeof(Collider), ComponentHooks.TriggerEnter),
+        (nameof(Component.OnTriggerStay), typeof(Collider), ComponentHooks.TriggerStay),
+        (nameof(Component.OnTriggerExit), typeof(Collider), ComponentHooks.TriggerExit),
+    ];
+
+    /// <summary>The hooks <paramref name="type"/> or a base class below <see cref="Component"/> overrides.</summary>
+    public static ComponentHooks Of(Type type) => Table.GetOrAdd(type, static t =>
+    {
+        var hooks = ComponentHooks.None;
+        foreach (var (name, argument, hook) in Hooks)
+        {
+            var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, argument is null ? Type.EmptyTypes : [argument]);
+            if (method is not null && method.DeclaringType != typeof(Component))
+            {
+                hooks |= hook;
+            }
+        }
+
+        return hooks;
+    });
+}
