@@ -127,18 +127,72 @@ public class ScriptPlayerTests
     }
 
     [Fact]
-    public void Focus_events_reach_the_world_and_a_missing_button_is_a_warning_naming_the_line()
+    public void Focus_events_reach_the_world()
     {
         var engine = new Engine();
-        var warnings = new StringWriter();
-        var player = new ScriptPlayer(InputScript.Parse(["0 focus lost", "0 press Nowhere"], "t.txt"), "t.txt", warnings);
+        var player = new ScriptPlayer(InputScript.Parse(["0 focus lost"], "t.txt"), "t.txt", TextWriter.Null);
 
         player.BeforeFrame(engine, Frame);
         engine.Step(Frame);
 
         Assert.False(engine.HasFocus);
-        Assert.Contains("t.txt:2:", warnings.ToString());
-        Assert.Contains("'Nowhere'", warnings.ToString());
         Assert.False(player.Pending);
+    }
+
+    [Fact]
+    public void A_press_waits_for_its_button_while_later_events_keep_their_times()
+    {
+        var engine = new Engine();
+        var canvas = new GameObject("canvas").AddComponent<Canvas>();
+        int clicks = 0;
+        var play = UiBuilder.Button(canvas, "play", "Play", Vector2.Zero, Vector2.Zero, new Vector2(100, 40), onClick: () => clicks++);
+        play.GameObject.SetActive(false);
+        var focusSeen = new List<int>();
+        var warnings = new StringWriter();
+        var player = new ScriptPlayer(InputScript.Parse(["0 press play", "0.1 focus lost"], "t.txt"), "t.txt", warnings);
+
+        double elapsed = 0;
+        for (int frame = 1; frame <= 30; frame++)
+        {
+            if (frame == 20)
+            {
+                play.GameObject.SetActive(true);
+            }
+
+            player.BeforeFrame(engine, elapsed + Frame + 1e-6);
+            engine.Step(Frame);
+            elapsed += Frame;
+            if (!engine.HasFocus && focusSeen.Count == 0)
+            {
+                focusSeen.Add(frame);
+            }
+
+            Assert.Equal(frame >= 20 ? 1 : 0, clicks);
+        }
+
+        Assert.Equal([6], focusSeen);
+        Assert.Equal("", warnings.ToString());
+        Assert.False(player.Pending);
+    }
+
+    [Theory]
+    [InlineData(29.9, false, "")]
+    [InlineData(30.1, false, "t.txt:2: no shown button named 'Nowhere' after waiting 30 s; the press is ignored.")]
+    [InlineData(10, true, "t.txt:2: no shown button named 'Nowhere' before the run ended; the press is ignored.")]
+    public void A_press_whose_button_never_shows_is_a_warning_after_30_script_seconds_or_at_the_end(double lastFrameEnd, bool finish, string warning)
+    {
+        var engine = new Engine();
+        var warnings = new StringWriter();
+        var player = new ScriptPlayer(InputScript.Parse(["# menu", "0.5 press Nowhere"], "t.txt"), "t.txt", warnings);
+        player.BeforeFrame(engine, 1);
+        engine.Step(Frame);
+        player.BeforeFrame(engine, 0.5 + lastFrameEnd);
+        if (finish)
+        {
+            player.Finish();
+        }
+
+        Assert.Equal(warning, warnings.ToString().Replace("railrush: ", "").Trim());
+        Assert.Equal(warning == "", player.Pending);
     }
 }

@@ -64,6 +64,7 @@ public static class GameSession
             Audio = host.Audio,
             Adverts = host.Adverts,
             Web = host.Web,
+            FaultReport = line => stderr.WriteLine($"{GameCommandLine.ProgramName}: {line}"),
         });
         engine.Clock.TargetFrameRate = options.Fps;
         engine.Screen.Width = options.Width;
@@ -75,44 +76,82 @@ public static class GameSession
             engine.Screen,
             startingStore);
         RegisterScenes(engine);
-        engine.LoadSceneNow(options.Scene);
 
         var player = new ScriptPlayer(script, options.InputFile ?? "", stderr);
         int frames = 0;
         double elapsed = 0;
-        // A trace or recording that can no longer be written ends the run the ordinary way: saved data, dump, then the message.
-        while (!ShouldStop(options, engine, host, stop, frames, elapsed) && trace?.Problem is null && recorder?.Problem is null)
+        byte[] finalState = [];
+        bool finished = false;
+        try
         {
-            // The recording hears the input handed in between frames (window, script), not what the game does inside one.
-            engine.InputListener = recorder;
-            float dt = Math.Clamp(host.BeginFrame(engine), 0f, engine.Clock.MaximumDeltaTime);
-            player.BeforeFrame(engine, elapsed + dt + TimeSlack);
-            engine.InputListener = null;
-            recorder?.WriteFrame(dt, engine.Screen);
-            engine.Step(dt);
-            host.EndFrame(engine);
-            trace?.WriteFrame(engine);
-            elapsed += dt;
-            frames++;
+            engine.LoadSceneNow(options.Scene);
+
+            // A trace or recording that can no longer be written ends the run the ordinary way: saved data, dump, then the message.
+            while (!ShouldStop(options, engine, host, stop, frames, elapsed) && trace?.Problem is null && recorder?.Problem is null)
+            {
+                // The recording hears the input handed in between frames (window, script), not what the game does inside one.
+                engine.InputListener = recorder;
+
+                // The engine's own cap on a frame's length, so the run's clock and the engine's agree.
+                float dt = Math.Clamp(host.BeginFrame(engine), 0f, engine.Clock.MaximumDeltaTime);
+                player.BeforeFrame(engine, elapsed + dt + TimeSlack);
+                engine.InputListener = null;
+                recorder?.WriteFrame(dt, engine.Screen);
+                engine.Step(dt);
+                host.EndFrame(engine);
+                trace?.WriteFrame(engine);
+                elapsed += dt;
+                frames++;
+            }
+
+            player.Finish();
+            finished = true;
+        }
+        finally
+        {
+            // Whatever stops the run, a fault included, the quit hooks, the final save and the outputs still come.
+            try
+            {
+                engine.Shutdown();
+            }
+            finally
+            {
+                finalState = WriteOutputs(options, engine, host, trace, recorder, stdout, stderr, finished);
+            }
         }
 
-        engine.Shutdown();
-        byte[] finalState = Snapshot(engine);
-        recorder?.Finish(System.Text.Encoding.UTF8.GetString(finalState));
-        if (options.DumpFile is not null)
-        {
-            string target = options.DumpFile == RunOptions.DumpToStandardOutput ? "the dump to standard output" : $"the dump file '{options.DumpFile}'";
-            WriteOutput(target, () => WriteDump(finalState, options.DumpFile, stdout));
-        }
-
-        WriteOutput($"the screenshot file '{options.ScreenshotFile}'", () => host.Finish(options));
-        trace?.Close();
         if ((trace?.Problem ?? recorder?.Problem) is string problem)
         {
             throw new UsageException(problem);
         }
 
         return replay is null ? GameCommandLine.Success : CheckReplayed(replay, frames, finalState, stderr);
+    }
+
+    /// <summary>Writes the final state to the recording and the dump, then the screenshot; returns the final state.</summary>
+    /// <param name="finished">False while a fault is on its way out: an output that fails then is reported, not thrown over it.</param>
+    private static byte[] WriteOutputs(RunOptions options, Engine engine, IFrameHost host, TraceWriter? trace, PlayRecorder? recorder, TextWriter stdout, TextWriter stderr, bool finished)
+    {
+        byte[] finalState = [];
+        try
+        {
+            finalState = Snapshot(engine);
+            recorder?.Finish(System.Text.Encoding.UTF8.GetString(finalState));
+            if (options.DumpFile is not null)
+            {
+                string target = options.DumpFile == RunOptions.DumpToStandardOutput ? "the dump to standard output" : $"the dump file '{options.DumpFile}'";
+                WriteOutput(target, () => WriteDump(finalState, options.DumpFile, stdout));
+            }
+
+            WriteOutput($"the screenshot file '{options.ScreenshotFile}'", () => host.Finish(options));
+            trace?.Close();
+        }
+        catch (UsageException e) when (!finished)
+        {
+            stderr.WriteLine($"{GameCommandLine.ProgramName}: {e.Message}");
+        }
+
+        return finalState;
     }
 
     /// <summary>A replay runs headless with the recorded play's seed, scene, frame rate and window.</summary>

@@ -7,11 +7,15 @@ namespace RailRush.Desktop.Cli;
 /// Feeds scripted events into a world's input queue, frame by frame, exactly as the mouse and keyboard would:
 /// a swipe goes down at the screen centre, moves a fifth of the screen over five frames and goes up in the
 /// next frame; a tap or a key goes down and comes up one frame later. There is one pointer, as with a mouse:
-/// a swipe or tap due while another is under way starts in the frame after that one went up.
+/// a swipe or tap due while another is under way starts in the frame after that one went up. A press of a button
+/// not shown yet waits for it (other events keep their times), so a script that presses Play works at any frame rate.
 /// </summary>
 public sealed class ScriptPlayer
 {
     public const int SwipeMoveFrames = 5;
+
+    /// <summary>How long a press waits for its button to be shown, in seconds of the script's clock.</summary>
+    public const double PressWaitSeconds = 30;
 
     /// <summary>Slack for comparing script times with sums of frame times.</summary>
     private const double TimeEpsilon = 1e-9;
@@ -23,6 +27,7 @@ public sealed class ScriptPlayer
 
     /// <summary>Pointer gestures booked for a later frame, in the order of their first frames (the pointer is booked in turn).</summary>
     private readonly Queue<Gesture> _waiting = new();
+    private readonly List<ScriptEvent> _waitingPresses = new();
     private int _next;
 
     /// <summary>Frames begun so far, and the first frame in which the pointer is free for the next gesture.</summary>
@@ -37,7 +42,7 @@ public sealed class ScriptPlayer
     }
 
     /// <summary>True while events are still due or a gesture is under way.</summary>
-    public bool Pending => _next < _events.Count || _active.Count > 0 || _waiting.Count > 0;
+    public bool Pending => _next < _events.Count || _active.Count > 0 || _waiting.Count > 0 || _waitingPresses.Count > 0;
 
     /// <summary>
     /// Call before stepping the frame that will end at <paramref name="frameEndTime"/> seconds of unscaled time:
@@ -46,6 +51,7 @@ public sealed class ScriptPlayer
     public void BeforeFrame(Engine engine, double frameEndTime)
     {
         _frame++;
+        RetryPresses(engine, frameEndTime);
 
         while (_next < _events.Count && _events[_next].Time <= frameEndTime + TimeEpsilon)
         {
@@ -89,7 +95,7 @@ public sealed class ScriptPlayer
             case ScriptCommand.Press:
                 if (!engine.Ui.PressButton(e.Name))
                 {
-                    _warnings.WriteLine($"{GameCommandLine.ProgramName}: {_fileName}:{e.Line}: no shown button named '{e.Name}'; the press is ignored.");
+                    _waitingPresses.Add(e);
                 }
 
                 break;
@@ -98,6 +104,44 @@ public sealed class ScriptPlayer
                 break;
         }
     }
+
+    /// <summary>Presses the waiting buttons that are shown now, oldest first; gives up on those that waited too long.</summary>
+    private void RetryPresses(Engine engine, double frameEndTime)
+    {
+        int kept = 0;
+        for (int i = 0; i < _waitingPresses.Count; i++)
+        {
+            var e = _waitingPresses[i];
+            if (engine.Ui.PressButton(e.Name))
+            {
+                continue;
+            }
+
+            if (frameEndTime > e.Time + PressWaitSeconds + TimeEpsilon)
+            {
+                WarnUnpressed(e, $"after waiting {PressWaitSeconds:0} s");
+                continue;
+            }
+
+            _waitingPresses[kept++] = e;
+        }
+
+        _waitingPresses.RemoveRange(kept, _waitingPresses.Count - kept);
+    }
+
+    /// <summary>Warns about the presses still waiting for their buttons when the run ends.</summary>
+    public void Finish()
+    {
+        foreach (var e in _waitingPresses)
+        {
+            WarnUnpressed(e, "before the run ended");
+        }
+
+        _waitingPresses.Clear();
+    }
+
+    private void WarnUnpressed(ScriptEvent e, string when) =>
+        _warnings.WriteLine($"{GameCommandLine.ProgramName}: {_fileName}:{e.Line}: no shown button named '{e.Name}' {when}; the press is ignored.");
 
     /// <summary>Books the pointer for a gesture of <paramref name="frames"/> frames; returns its first frame (a later one while the pointer is busy).</summary>
     private int TakePointer(int frames)

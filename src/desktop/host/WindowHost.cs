@@ -13,8 +13,6 @@ public sealed record WindowOptions(int Width = 1280, int Height = 720, bool Full
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
-    private const float LongestFrame = 0.25f;
-
     private readonly InputPump _input = new();
     private readonly SceneRenderer _scene;
     private readonly FontLibrary _fonts;
@@ -112,7 +110,8 @@ public sealed class WindowHost : IDisposable
         }
 
         _raylibAudio?.Tick();
-        return Math.Clamp(Raylib.GetFrameTime(), 0f, LongestFrame);
+        // The engine caps a long frame (a stall, a dragged window) itself, as it does for every host.
+        return Math.Max(Raylib.GetFrameTime(), 0f);
     }
 
     public void Draw(Engine engine)
