@@ -25,7 +25,8 @@ public static class MainLevel
 
         new GameObject("managerdata").AddComponent<managerdata>();
         RunnerRig.BuildSoundmanager(SoundBank.Create());
-        RunnerRig.BuildRunner();
+        var runner = RunnerRig.BuildRunner();
+        ChaserScene.Build(engine, runner.Transform);
 
         var controls = new GameObject("controls");
         controls.AddComponent<SwipeControls>();

@@ -14,6 +14,9 @@ public sealed class RunnerContactTests
         world.StartRun(x: x);
         Playermuving.speedmuving = speed;
 
+        // Between the guard's windows: a side hit is a first stumble, not a catch.
+        RailRush.Game.Track.emty.die = 0;
+
         // The run's start sounds the siren; these tests listen for their own.
         foreach (var name in Soundmanager.SourceNames)
         {

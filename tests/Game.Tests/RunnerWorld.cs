@@ -89,5 +89,8 @@ internal sealed class RunnerWorld
         UImanager.getvan = true;
         UImanager.uimanager = null;
         Slideraxspeed.IntheuseingItem = false;
+        RailRush.Game.Track.emty.emtyplayer = null;
+        RailRush.Game.Track.folow.distance = 7f;
+        RailRush.Game.Track.folow.height1 = 0f;
     }
 }

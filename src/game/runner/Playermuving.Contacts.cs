@@ -102,13 +102,24 @@ public sealed partial class Playermuving
             Body.UseGravity = false;
         }
 
-        if (side && !IsFlying && ChaserTakesStumble())
+        if (side)
         {
-            Soundmanager.soundmanager?.PlayPoliceSound();
-            if (!Manageritem.van)
-            {
-                ChaserStumble();
-            }
+            Stumbled();
+        }
+    }
+
+    /// <summary>A side hit is a stumble for the chaser, unless flying or while its gate is closed; a board keeps it off.</summary>
+    internal void Stumbled()
+    {
+        if (IsFlying || !ChaserTakesStumble())
+        {
+            return;
+        }
+
+        Soundmanager.soundmanager?.PlayPoliceSound();
+        if (!Manageritem.van)
+        {
+            ChaserStumble();
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using RailRush.Game.Runner;
+using RailRush.Game.Track;
 using RailRush.Platform;
 
 namespace RailRush.Game.Shell;
@@ -81,6 +82,13 @@ public sealed class RunOverScreen : Component
         Playermuving.speedmuving = 15f;
         UImanager.coin = 0;
         UImanager.coinmuving = 0;
+        var chaser = emty.emtyplayer;
+        if (chaser != null)
+        {
+            chaser.ResutTranformemty();
+            chaser.StartRoutine(chaser.animationrunplay());
+        }
+
         Playermuving.isplay = true;
         runner.clicontheplayagainseleckey();
         RunStarted();

@@ -83,7 +83,24 @@ public sealed class RunStarter : Component
         runner.muvingtomodelonthestart();
         btnplay?.SetActive(false);
         panelmain?.SetActive(false);
+        ChaserRunsUp();
         CameraRigStartStandIn(runner);
+    }
+
+    /// <summary>The guard runs up from ten behind, attacks and follows its first window; one stumble now is a catch.</summary>
+    private static void ChaserRunsUp()
+    {
+        var chaser = emty.emtyplayer;
+        if (chaser == null || !chaser.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        chaser.StartRoutine(chaser.intheplay());
+        folow.distance = emty.FarGap;
+        chaser.actac();
+        chaser.StartRoutine(chaser.animationrunplay());
+        emty.die = 1;
     }
 
     /// <summary>

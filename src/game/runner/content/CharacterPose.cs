@@ -31,6 +31,9 @@ public sealed class CharacterPose : Component
     /// <summary>Limb lengths of the figure this component poses; set by the model builder.</summary>
     public FigureProportions? Proportions { get; set; }
 
+    /// <summary>Poses the chasing guard rather than a runner: it runs, jumps, grabs at the catch, or stands blowing its whistle.</summary>
+    public bool Chaser { get; set; }
+
     public override void Start()
     {
         _animator = GameObject.GetComponent<Animator>();
@@ -116,7 +119,11 @@ public sealed class CharacterPose : Component
         float strideHz = sprint ? 2.3f : sneakers ? 1.35f : 1.75f;
         _stridePhase = (_stridePhase + (dt * strideHz * MathF.Tau)) % MathF.Tau;
 
-        if (a.GetBool(B.Die) || a.GetBool(B.Cut))
+        if (Chaser)
+        {
+            ComposeChaser(a, run);
+        }
+        else if (a.GetBool(B.Die) || a.GetBool(B.Cut))
         {
             Fallen();
         }
@@ -167,6 +174,62 @@ public sealed class CharacterPose : Component
 
         this[C.HandWeightLeft] = a.GetIKPositionWeight(AvatarGoal.LeftHand);
         this[C.HandWeightRight] = a.GetIKPositionWeight(AvatarGoal.RightHand);
+    }
+
+    /// <summary>The guard's bools: "cut" is its grab at the catch, "jump" a jump, "play" the chase.</summary>
+    private void ComposeChaser(Animator a, bool run)
+    {
+        if (a.GetBool(B.Cut))
+        {
+            Grab();
+        }
+        else if (a.GetBool(B.Jump))
+        {
+            Jump(sneakers: false);
+        }
+        else if (run)
+        {
+            Run(sprint: false, sneakers: false);
+        }
+        else
+        {
+            Whistle();
+        }
+    }
+
+    private void Grab()
+    {
+        this[C.GroundContact] = 1f;
+        this[C.SpinePitch] = 24f;
+        this[C.SpineTurn] = 10f;
+        this[C.HeadPitch] = -12f;
+        this[C.ArmSwingLeft] = 85f;
+        this[C.ArmSwingRight] = 100f;
+        this[C.ArmOutLeft] = 6f;
+        this[C.ArmOutRight] = 18f;
+        this[C.ElbowLeft] = 25f;
+        this[C.ElbowRight] = 15f;
+        this[C.LegSwingLeft] = 32f;
+        this[C.KneeLeft] = 45f;
+        this[C.LegSwingRight] = -14f;
+        this[C.KneeRight] = 22f;
+        this[C.FootRight] = -12f;
+    }
+
+    private void Whistle()
+    {
+        float puff = MathF.Sin(_time * 9f);
+        this[C.GroundContact] = 1f;
+        this[C.SpinePitch] = -4f;
+        this[C.HeadPitch] = -8f + (2f * puff);
+        this[C.ArmSwingRight] = 55f;
+        this[C.ArmOutRight] = -30f;
+        this[C.ElbowRight] = 150f;
+        this[C.ArmSwingLeft] = 80f;
+        this[C.ArmOutLeft] = 12f;
+        this[C.ElbowLeft] = 8f;
+        this[C.LegOutLeft] = this[C.LegOutRight] = 6f;
+        this[C.KneeLeft] = this[C.KneeRight] = 6f;
     }
 
     private void Idle()
