@@ -59,6 +59,7 @@ public sealed class WindowHost : IDisposable
         }
 
         _scene = new SceneRenderer();
+        WindowIcon.Apply(_scene);
         _fonts = new FontLibrary(AppContext.BaseDirectory);
         _text = new TextRenderer(_fonts);
         _ui = new UiRenderer(_scene, _text);
@@ -90,6 +91,8 @@ public sealed class WindowHost : IDisposable
     }
 
     public IAudioBackend Audio { get; }
+
+    internal SceneRenderer Renderer => _scene;
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
