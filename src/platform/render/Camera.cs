@@ -8,6 +8,14 @@ namespace RailRush.Platform;
 /// </summary>
 public sealed class Camera : Component
 {
+    /// <summary>
+    /// The widest-screen shape the game is framed for. In a narrower window (a tall one) the horizontal view of
+    /// this shape is kept and the vertical one grows, so what is framed side to side (all three lanes) stays
+    /// on screen; in a wider one the vertical view is kept.
+    /// </summary>
+    public const float FramedAspect = 16f / 9f;
+
+    /// <summary>Vertical field of view in degrees, in a window at least as wide as <see cref="FramedAspect"/>.</summary>
     public float FieldOfView { get; set; } = 60f;
 
     public bool Orthographic { get; set; }
@@ -80,8 +88,34 @@ public sealed class Camera : Component
     }
 
     public Matrix4x4 Projection => Orthographic
-        ? Matrix4x4.CreateOrthographicLeftHanded(OrthographicSize * 2f * Aspect, OrthographicSize * 2f, NearClip, FarClip)
-        : Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * MathX.Deg2Rad, Aspect, NearClip, FarClip);
+        ? Matrix4x4.CreateOrthographicLeftHanded(ViewHalfHeight * 2f * Aspect, ViewHalfHeight * 2f, NearClip, FarClip)
+        : Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(VerticalFieldOfView * MathX.Deg2Rad, Aspect, NearClip, FarClip);
+
+    /// <summary>The vertical field of view in degrees in this window's shape: <see cref="FieldOfView"/>, widened in a narrow window.</summary>
+    public float VerticalFieldOfView
+    {
+        get
+        {
+            float aspect = Aspect;
+            if (aspect >= FramedAspect || aspect <= 0f)
+            {
+                return FieldOfView;
+            }
+
+            float halfTan = MathF.Tan(FieldOfView * MathX.Deg2Rad * 0.5f) * (FramedAspect / aspect);
+            return 2f * MathF.Atan(halfTan) * MathX.Rad2Deg;
+        }
+    }
+
+    /// <summary>Half the orthographic view's height in this window's shape: <see cref="OrthographicSize"/>, grown in a narrow window.</summary>
+    private float ViewHalfHeight
+    {
+        get
+        {
+            float aspect = Aspect;
+            return aspect >= FramedAspect || aspect <= 0f ? OrthographicSize : OrthographicSize * (FramedAspect / aspect);
+        }
+    }
 
     /// <summary>Pixels (bottom-left origin) and the distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
@@ -103,11 +137,11 @@ public sealed class Camera : Component
         Vector3 viewPos;
         if (Orthographic)
         {
-            viewPos = new Vector3(nx * OrthographicSize * Aspect, ny * OrthographicSize, screenPoint.Z);
+            viewPos = new Vector3(nx * ViewHalfHeight * Aspect, ny * ViewHalfHeight, screenPoint.Z);
         }
         else
         {
-            float tan = MathF.Tan(FieldOfView * MathX.Deg2Rad * 0.5f);
+            float tan = MathF.Tan(VerticalFieldOfView * MathX.Deg2Rad * 0.5f);
             viewPos = new Vector3(nx * tan * Aspect * screenPoint.Z, ny * tan * screenPoint.Z, screenPoint.Z);
         }
 
