@@ -20,6 +20,8 @@ public class CommandLineErrorTests
     [InlineData("--dump /no/such/folder/dump.json", "--dump")]
     [InlineData("--dump . --frames 1", "is a folder")]
     [InlineData("--trace . --frames 1", "is a folder")]
+    [InlineData("--audio-out . --frames 1", "is a folder")]
+    [InlineData("--audio-out run.wav --trace run.wav", "--trace and --audio-out name the same file")]
     [InlineData("--input /no/such/script.txt", "/no/such/script.txt")]
     [InlineData("--input @missing.txt", "Cannot read the input script '@missing.txt'")]
     [InlineData("@missing.txt", "Unrecognized command or argument '@missing.txt'")]
@@ -43,6 +45,7 @@ public class CommandLineErrorTests
     [InlineData("--input", "file")]
     [InlineData("--dump", "file")]
     [InlineData("--trace", "file")]
+    [InlineData("--audio-out", "file")]
     public void An_empty_name_is_refused_rather_than_taken_for_a_default(string option, string what)
     {
         using var cli = new CliRun();
@@ -67,6 +70,7 @@ public class CommandLineErrorTests
     [Theory]
     [InlineData("--dump", "dump")]
     [InlineData("--trace", "trace")]
+    [InlineData("--audio-out", "sound")]
     public void An_output_that_cannot_be_written_is_one_line_and_the_saved_data_is_kept(string option, string what)
     {
         // Writing to the full device always fails with "no space left".

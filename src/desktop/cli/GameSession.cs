@@ -26,6 +26,7 @@ public static class GameSession
         CheckOutputFile(options.DumpFile == RunOptions.DumpToStandardOutput ? null : options.DumpFile, "--dump");
         CheckOutputFile(options.ScreenshotFile, "--screenshot");
         CheckOutputFile(options.TraceFile, "--trace");
+        CheckOutputFile(options.AudioOutFile, "--audio-out");
         CheckOutputFile(options.RecordFile, "--record");
         CheckOutputFile(options.MeasureFile, "--measure");
         CheckDistinctFiles(
@@ -33,6 +34,7 @@ public static class GameSession
             ("--replay", options.ReplayFile),
             ("--dump", options.DumpFile == RunOptions.DumpToStandardOutput ? null : options.DumpFile),
             ("--trace", options.TraceFile),
+            ("--audio-out", options.AudioOutFile),
             ("--screenshot", options.ScreenshotFile),
             ("--record", options.RecordFile),
             ("--measure", options.MeasureFile));
@@ -53,15 +55,18 @@ public static class GameSession
         }
 
         using var trace = options.TraceFile is null ? null : TraceWriter.Open(options.TraceFile);
+        using var sound = options.AudioOutFile is null ? null : WavWriter.Open(options.AudioOutFile);
         var preferences = PreferenceStores.Open(options.DataDirectory, stderr);
         var startingStore = preferences.Entries.ToArray();
         using IFrameHost host = replay is not null ? new ReplayFrameHost(replay) : options.Headless ? new HeadlessFrameHost(options) : WindowFrames.Open(options);
 
+        // The mixdown hears every source the game plays and passes it on to the device (or to silence).
+        var mixdown = sound is null ? null : new AudioMixdown(host.Audio, sound.Write);
         var engine = new Engine(new EngineOptions
         {
             Seed = options.Seed,
             Preferences = preferences,
-            Audio = host.Audio,
+            Audio = (IAudioBackend?)mixdown ?? host.Audio,
             Adverts = host.Adverts,
             Web = host.Web,
             FaultReport = line => stderr.WriteLine($"{GameCommandLine.ProgramName}: {line}"),
@@ -86,8 +91,8 @@ public static class GameSession
         {
             engine.LoadSceneNow(options.Scene);
 
-            // A trace or recording that can no longer be written ends the run the ordinary way: saved data, dump, then the message.
-            while (!ShouldStop(options, engine, host, stop, frames, elapsed) && trace?.Problem is null && recorder?.Problem is null)
+            // A trace, recording or sound file that can no longer be written ends the run the ordinary way: saved data, dump, then the message.
+            while (!ShouldStop(options, engine, host, stop, frames, elapsed) && trace?.Problem is null && recorder?.Problem is null && sound?.Problem is null)
             {
                 // The recording hears the input handed in between frames (window, script), not what the game does inside one.
                 engine.InputListener = recorder;
@@ -98,6 +103,7 @@ public static class GameSession
                 engine.InputListener = null;
                 recorder?.WriteFrame(dt, engine.Screen);
                 engine.Step(dt);
+                mixdown?.Render(dt);
                 host.EndFrame(engine);
                 trace?.WriteFrame(engine);
                 elapsed += dt;
@@ -117,10 +123,11 @@ public static class GameSession
             finally
             {
                 finalState = WriteOutputs(options, engine, host, trace, recorder, stdout, stderr, finished);
+                sound?.Close();
             }
         }
 
-        if ((trace?.Problem ?? recorder?.Problem) is string problem)
+        if ((trace?.Problem ?? recorder?.Problem ?? sound?.Problem) is string problem)
         {
             throw new UsageException(problem);
         }

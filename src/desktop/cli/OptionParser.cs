@@ -21,6 +21,12 @@ public sealed class OptionParser
     private readonly Option<string?> _input = new("--input") { Description = "Play scripted input from FILE: lines of '<seconds> <command> [args]'.", HelpName = "FILE" };
     private readonly Option<string?> _dump = new("--dump") { Description = "At exit, write the game state as JSON to FILE, or to standard output with '-'.", HelpName = "FILE|-" };
     private readonly Option<string?> _trace = new("--trace") { Description = "Write the game state once per frame as JSON lines to FILE.", HelpName = "FILE" };
+    private readonly Option<string?> _audioOut = new("--audio-out")
+    {
+        Description = "Write the game's mixed sound (every source at its volume and pitch) to FILE as a WAV file; works headless, without a sound card.",
+        HelpName = "FILE",
+    };
+
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "In a window, save a PNG of the last frame to FILE at exit.", HelpName = "FILE" };
     private readonly Option<string?> _measure = new("--measure")
     {
@@ -79,7 +85,7 @@ public sealed class OptionParser
 
         Root = new RootCommand("RailRush: a 3D endless runner. Swipe to change lane, jump and roll; dodge the trains; keep ahead of the guard.")
         {
-            _headless, _fps, _seconds, _frames, _seed, _dataDir, _input, _dump, _trace, _screenshot, _measure, _window, _fullscreen, _scene, _record, _replay,
+            _headless, _fps, _seconds, _frames, _seed, _dataDir, _input, _dump, _trace, _audioOut, _screenshot, _measure, _window, _fullscreen, _scene, _record, _replay,
         };
     }
 
@@ -123,6 +129,7 @@ public sealed class OptionParser
             InputFile = NonEmpty(result.GetValue(_input), "--input"),
             DumpFile = NonEmpty(result.GetValue(_dump), "--dump"),
             TraceFile = NonEmpty(result.GetValue(_trace), "--trace"),
+            AudioOutFile = NonEmpty(result.GetValue(_audioOut), "--audio-out"),
             ScreenshotFile = NonEmpty(screenshot, "--screenshot"),
             MeasureFile = NonEmpty(measure, "--measure"),
             Width = size?.Width ?? 1280,

@@ -27,6 +27,9 @@ public sealed record RunOptions
 
     public string? TraceFile { get; init; }
 
+    /// <summary>Where to write the run's mixed sound as a WAV file, or null.</summary>
+    public string? AudioOutFile { get; init; }
+
     public string? ScreenshotFile { get; init; }
 
     /// <summary>When set, a window run is measured (fixed frame steps, unpaced) and its figures written here.</summary>
