@@ -21,6 +21,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly OwnedResources<EngineMesh, GpuMesh> _meshes = new();
     private readonly OwnedResources<EngineTexture, GpuTexture> _textures = new();
     private readonly List<SeeThrough> _seeThrough = new();
+    private readonly PhysicsBlend _blend = new();
     private readonly Texture2D _white;
     private Material _material;
     private CullState _cull = CullState.Unknown;
@@ -80,10 +81,12 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        var view = camera.View;
+        _blend.Begin(engine);
+        var eyeShift = _blend.ShiftOf(camera.Transform);
+        var view = eyeShift == Vector3.Zero ? camera.View : Matrix4x4.CreateTranslation(-eyeShift) * camera.View;
         var projection = camera.Projection;
         var frustum = new Frustum(view * projection);
-        var eye = camera.Transform.Position;
+        var eye = camera.Transform.Position + eyeShift;
 
         // Raylib's 3D mode sets up depth testing and the matrix stack; its camera is replaced at once by ours.
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
@@ -139,7 +142,7 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        var world = go.Transform.LocalToWorld;
+        var world = _blend.WorldOf(go.Transform);
         var center = Vector3.Transform(mesh.Center, world);
         float radius = mesh.Radius * MaxAxisScale(world);
         float distance = Vector3.Distance(center, eye);

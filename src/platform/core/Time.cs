@@ -46,6 +46,12 @@ public sealed class Clock
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>
+    /// How far game time has gone past the last physics step, as a fraction of a step (0 to 1): drawing shows
+    /// what physics moves this fraction of the way from its pose a step ago to its last one.
+    /// </summary>
+    public float StepFraction => (float)Math.Clamp(FixedAccumulator / FixedStep, 0.0, 1.0);
+
     internal double GameTimeExact;
     internal double UnscaledTimeExact;
     internal double FixedAccumulator;

@@ -42,6 +42,15 @@ public sealed class Rigidbody : Component
 
     public bool FreezeRotation { get; set; } = true;
 
+    /// <summary>
+    /// How far the last physics step moved the body by itself (its velocity and its contacts), apart from what
+    /// code moved it. Drawing takes back the part of it not yet due, so motion looks even between steps.
+    /// </summary>
+    public Vector3 LastStepMotion { get; internal set; }
+
+    /// <summary>Where the last physics step found the body (where code had left it): the start of <see cref="LastStepMotion"/>.</summary>
+    public Vector3 LastStepFrom { get; internal set; }
+
     internal Vector3 PendingForce;
     internal Vector3 PendingAcceleration;
 

@@ -42,6 +42,7 @@ public sealed class PhysicsWorld
     private readonly List<int> _freeBodySlots = new(16);
     private readonly List<int> _retiredBodySlots = new(16);
     private readonly List<BodySlot> _bodies = new(16);
+    private readonly List<Rigidbody> _movedByLastStep = new(16);
     private readonly List<ColliderSlot> _carried = new(64);
     private readonly List<int> _activeMoving = new(64);
     private readonly List<int> _activeStatic = new(1024);
@@ -71,6 +72,9 @@ public sealed class PhysicsWorld
     public float SweptCodeMoveLimit { get; set; } = 12f;
 
     public int BodyCount => _bodies.Count;
+
+    /// <summary>The bodies the last step moved by themselves (see <see cref="Rigidbody.LastStepMotion"/>), for drawing them blended.</summary>
+    public IReadOnlyList<Rigidbody> MovedByLastStep => _movedByLastStep;
 
     public int ColliderCount => _colliderCount;
 
@@ -107,6 +111,7 @@ public sealed class PhysicsWorld
             slot.Live = true;
             slot.HasLast = false;
             slot.Dynamic = !body.IsKinematic;
+            body.LastStepMotion = Vector3.Zero;
         }
         else if (slot is not null)
         {
@@ -114,7 +119,9 @@ public sealed class PhysicsWorld
             slot.Live = false;
             slot.Body = null;
             body.PhysicsSlot = -1;
+            body.LastStepMotion = Vector3.Zero;
             _bodies.Remove(slot);
+            _movedByLastStep.Remove(body);
             _retiredBodySlots.Add(slot.Index);
         }
     }
@@ -788,18 +795,23 @@ public sealed class PhysicsWorld
 
     private void WriteBodies()
     {
+        _movedByLastStep.Clear();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
             if (!b.Dynamic)
             {
+                b.Body!.LastStepMotion = Vector3.Zero;
                 continue;
             }
 
             var transform = b.Body!.Transform;
+            b.Body.LastStepMotion = b.Offset;
+            b.Body.LastStepFrom = b.Base;
             if (b.Offset != Vector3.Zero)
             {
                 transform.Position = b.Base + b.Offset;
+                _movedByLastStep.Add(b.Body);
             }
 
             b.Last = transform.Position;
