@@ -24,6 +24,43 @@ public sealed class Chekdestroi : Component
     private bool _spinning;
     private float _speed = MagnetSpeed;
 
+    // What this coin is, worked out from its name and tag only when either is set anew, not every frame.
+    private string? _roleName;
+    private string? _roleTag;
+    private CoinRole _role;
+
+    private enum CoinRole
+    {
+        /// <summary>Not a coin (the component sits on something tagged otherwise): it does nothing.</summary>
+        None,
+        Coin,
+        FlightEnd,
+        LongFlightEnd,
+    }
+
+    private CoinRole Role
+    {
+        get
+        {
+            var go = GameObject;
+            string name = go.Name;
+            string tag = go.Tag;
+            if (!ReferenceEquals(name, _roleName) || !ReferenceEquals(tag, _roleTag))
+            {
+                _roleName = name;
+                _roleTag = tag;
+                _role = tag != "coin" ? CoinRole.None : name switch
+                {
+                    "coinendtem2" => CoinRole.LongFlightEnd,
+                    "coinend" => CoinRole.FlightEnd,
+                    _ => CoinRole.Coin,
+                };
+            }
+
+            return _role;
+        }
+    }
+
     public override void OnEnable()
     {
         if (_firstEnableDone)
@@ -43,7 +80,8 @@ public sealed class Chekdestroi : Component
     public override void Update()
     {
         var runner = TrackRunner.Body;
-        if (runner is null || !CompareTag("coin"))
+        var role = Role;
+        if (runner is null || role == CoinRole.None)
         {
             return;
         }
@@ -51,8 +89,7 @@ public sealed class Chekdestroi : Component
         var self = Transform;
         var position = self.Position;
         var runnerPosition = runner.Position;
-        string name = GameObject.Name;
-        if (name == "coinendtem2")
+        if (role == CoinRole.LongFlightEnd)
         {
             if (position.Z < runnerPosition.Z)
             {
@@ -61,7 +98,7 @@ public sealed class Chekdestroi : Component
                 return;
             }
         }
-        else if (name == "coinend")
+        else if (role == CoinRole.FlightEnd)
         {
             if (position.Z < runnerPosition.Z)
             {
