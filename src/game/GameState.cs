@@ -1,5 +1,4 @@
 using RailRush.Game.Runner;
-using RailRush.Game.Shell;
 using RailRush.Platform;
 
 namespace RailRush.Game;
@@ -15,7 +14,6 @@ public static class GameState
         report.Add("Playermuving.isplay", Playermuving.isplay);
         report.Add("Playermuving.gettranformofplayerforitemvantomuving", Playermuving.gettranformofplayerforitemvantomuving);
         report.Add("Playermuving.backnowmuvingship", Playermuving.backnowmuvingship);
-        report.Add("UImanager.coinmuving", UImanager.coinmuving);
         report.Add("Manageritem.giay", Manageritem.giay);
         report.Add("Manageritem.hutcoin", Manageritem.hutcoin);
         report.Add("Manageritem.x2coin", Manageritem.x2coin);

@@ -7,7 +7,7 @@ using RailRush.Platform;
 
 namespace RailRush.Game;
 
-/// <summary>Builds the scene "mainlv": light, camera, the store, the sound manager, the runner, its input, the start screen and the track.</summary>
+/// <summary>Builds the scene "mainlv": light, camera, the store, the sound manager, the runner, its input, the game flow's screens and the track.</summary>
 public static class MainLevel
 {
     public static void Build(Engine engine)
@@ -16,7 +16,7 @@ public static class MainLevel
         TrackScene.Build(engine);
     }
 
-    /// <summary>Everything of the scene but the track (which the runner runs on): the runner with its store, sounds, input, camera and start screen.</summary>
+    /// <summary>Everything of the scene but the track (which the runner runs on): the runner with its store, sounds, input, camera and the game flow's screens.</summary>
     public static void BuildRunnerWorld(Engine engine)
     {
         var lighting = engine.Lighting;
@@ -37,10 +37,10 @@ public static class MainLevel
         cameraObject.AddComponent<Camera>().FarClip = 300f;
         cameraObject.AddComponent<SimpleFollowCamera>();
 
-        MenuScreen.Build(new GameObject("RunStarter").AddComponent<RunStarter>());
-        new GameObject("UImanager").AddComponent<UImanager>();
-        RunOverScreen.Build(engine);
+        new GameObject("inthepanelpause").AddComponent<inthepanelpause>();
+        FlowScreens.Build();
         GameState.Register(engine);
         ContactsReport.Register(engine);
+        UImanager.RegisterReport(engine);
     }
 }

@@ -202,13 +202,16 @@ public sealed class ChaserTests
         Assert.Equal(0, emty.die);
         Assert.True(Playermuving.isplay);
         Assert.Equal(1000, StoredCoins);
-        Assert.False(RunOverScreen.RunOver);
+        Assert.False(UImanager.uimanager!.RunOver);
     }
 
     [Fact]
     public void After_a_game_over_the_guard_is_reset_for_the_next_run()
     {
         var (world, guard) = Chased();
+
+        // The reset on its own, without the revive offer the game flow opens at a death (it poses the catch again).
+        UImanager.uimanager = null;
         world.Runner.enterthedie();
         guard.ResutTranformemty();
         world.Runner.StartRoutine(world.Runner.playagain(0));

@@ -65,7 +65,7 @@ public sealed class RunnerContactTests
         Assert.True(runner.animationPlayer!.GetBool("die"));
         Assert.True(Playing("police"));
         Assert.Equal(1007, StoredCoins);
-        Assert.True(RunOverScreen.RunOver);
+        Assert.Equal(1, UImanager.uimanager!.checkthedie);
 
         world.StepSeconds(0.5f);
         Assert.InRange(world.Position.Z, 8f, 8.7f);
@@ -140,7 +140,7 @@ public sealed class RunnerContactTests
         Assert.True(runner.alowcallvan);
         Assert.False(runner.animationPlayer!.GetBool("die"));
         Assert.Equal(1000, StoredCoins);
-        Assert.False(RunOverScreen.RunOver);
+        Assert.False(UImanager.uimanager!.RunOver);
     }
 
     [Fact]
@@ -252,13 +252,13 @@ public sealed class RunnerContactTests
         runner.ReportLoss();
         Assert.Equal(1005, StoredCoins);
 
-        // A revive carries the run on with its counters; the next death banks the grown totals again.
+        // A revive carries the run on with its counters; the next death banks only what was collected since.
         runner.playnowthehere();
         Playermuving.isplay = true;
         world.Step();
         UImanager.coin = 8;
         runner.enterthedie();
-        Assert.Equal(1013, StoredCoins);
+        Assert.Equal(1008, StoredCoins);
     }
 
     [Fact]

@@ -10,13 +10,16 @@ public sealed class RunnerStartTests
     public void Clicking_play_starts_a_slow_run_hides_the_menu_and_is_not_a_tap()
     {
         var world = new RunnerWorld();
+        world.WaitForMenu();
         Assert.False(Playermuving.isplay);
         Assert.NotNull(world.Engine.Ui.FindButton("btnplay"));
-        var onButton = new Vector2(640f, 108f);
+        var onButton = new Vector2(640f, 125f);
         world.Engine.Input.QueuePointerDown(onButton);
         world.Step();
         world.Engine.Input.QueuePointerUp(onButton);
         world.Step();
+        Assert.False(world.Engine.Objects.First(o => o.Name == "panelmain").ActiveSelf);
+        world.StepSeconds(1.35f);
 
         Assert.True(Playermuving.isplay);
         Assert.True(world.Runner.animationPlayer!.GetBool("play"));
@@ -34,13 +37,13 @@ public sealed class RunnerStartTests
         var world = new RunnerWorld(scene: GameScenes.Main);
         world.Step();
         Assert.Null(world.Engine.Ui.FindButton("btnplay"));
-        Assert.True(world.Engine.Objects.First(o => o.Name == "loading").ActiveInHierarchy);
+        Assert.True(world.Engine.Objects.First(o => o.Name == "paneloading").ActiveInHierarchy);
 
         world.StartRun(z: 0f);
 
         Assert.True(Playermuving.isplay);
         Assert.True(RailRush.Game.Track.Makesupway.makemap!.StartupDone);
-        Assert.False(world.Engine.Objects.First(o => o.Name == "loading").ActiveInHierarchy);
+        Assert.False(world.Engine.Objects.First(o => o.Name == "paneloading").ActiveInHierarchy);
     }
 
     [Theory]
@@ -56,8 +59,9 @@ public sealed class RunnerStartTests
 
         var world = new RunnerWorld(store: store);
         var runner = world.Runner;
+        world.WaitForMenu();
         runner.Transform.Position = new Vector3(1f, 0.97f, -7f);
-        Assert.True(world.Engine.Ui.PressButton("btnplay"));
+        world.PressPlay();
 
         Assert.Equal(5f, Playermuving.speedmuving);
         Assert.Equal(timeScale, world.Engine.Clock.TimeScale);
@@ -82,8 +86,9 @@ public sealed class RunnerStartTests
     public void Past_z_10_the_start_sequence_leaves_the_speed_alone()
     {
         var world = new RunnerWorld();
+        world.WaitForMenu();
         world.Runner.Transform.Position = new Vector3(0f, 0.97f, 12f);
-        Assert.True(world.Engine.Ui.PressButton("btnplay"));
+        world.PressPlay();
         world.Step(20);
         Assert.Equal(5f, Playermuving.speedmuving);
     }

@@ -44,7 +44,31 @@ internal sealed class RunnerWorld
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
 
-    public RunStarter Starter => Engine.Objects.First(o => o.Name == "RunStarter").GetComponent<RunStarter>()!;
+    public UImanager Flow => UImanager.uimanager ?? throw new InvalidOperationException("No game flow in the scene.");
+
+    /// <summary>Steps until the loading bar is over and the menu's play button may be pressed.</summary>
+    public void WaitForMenu()
+    {
+        for (int frame = 0; frame < 1200 && !Flow.MenuReady; frame++)
+        {
+            Step();
+        }
+
+        Assert.True(Flow.MenuReady);
+    }
+
+    /// <summary>Presses play on the menu and steps until the run is on (the intro takes 1.3 s).</summary>
+    public void PressPlay()
+    {
+        WaitForMenu();
+        Assert.True(Engine.Ui.PressButton("btnplay"));
+        for (int frame = 0; frame < 200 && !Playermuving.isplay; frame++)
+        {
+            Step();
+        }
+
+        Assert.True(Playermuving.isplay);
+    }
 
     /// <summary>
     /// Starts a run as the play button does, and places the runner where moves are read. The start
@@ -52,15 +76,10 @@ internal sealed class RunnerWorld
     /// </summary>
     public void StartRun(float z = 5f, float x = 0f)
     {
-        // The play button shows once the track has finished putting its groups together.
-        for (int frame = 0; frame < 1200 && Engine.Ui.FindButton("btnplay") is null; frame++)
-        {
-            Step();
-        }
-
-        Assert.True(Engine.Ui.PressButton("btnplay"));
-        Starter.StopAllRoutines();
+        PressPlay();
+        Flow.StopAllRoutines();
         Engine.Clock.TimeScale = 1f;
+        Playermuving.speedmuving = 5f;
         Runner.Transform.Position = new Vector3(x, 0.97f, z);
     }
 
@@ -92,5 +111,10 @@ internal sealed class RunnerWorld
         RailRush.Game.Track.emty.emtyplayer = null;
         RailRush.Game.Track.folow.distance = 7f;
         RailRush.Game.Track.folow.height1 = 0f;
+        UImanager.selectkey = false;
+        UImanager.Playnowintheseleckey = false;
+        UImanager.coinforuplv = UImanager.FirstDifficultyThreshold;
+        inthepanelpause.playagain = true;
+        inthepanelpause.ispause = false;
     }
 }

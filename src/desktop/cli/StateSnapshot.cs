@@ -97,6 +97,15 @@ public sealed class StateSnapshot
 
                 json.WriteEndObject();
                 break;
+            case IReadOnlyList<string> names:
+                json.WriteStartArray();
+                for (int i = 0; i < names.Count; i++)
+                {
+                    json.WriteStringValue(names[i]);
+                }
+
+                json.WriteEndArray();
+                break;
             default:
                 json.WriteStringValue(Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture));
                 break;

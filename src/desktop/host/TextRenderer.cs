@@ -7,7 +7,7 @@ namespace RailRush.Desktop.Host;
 /// <summary>Lays out and draws text with the real font, and measures it for the user interface.</summary>
 internal sealed class TextRenderer(FontLibrary fonts) : ITextMetrics
 {
-    public float MeasureWidth(string text, float pixelSize)
+    public float MeasureWidth(ReadOnlySpan<char> text, float pixelSize)
     {
         var face = fonts.For(pixelSize);
         float widest = 0f;
@@ -29,7 +29,7 @@ internal sealed class TextRenderer(FontLibrary fonts) : ITextMetrics
     /// </summary>
     public void Draw(in UiDrawItem item, int screenHeight, Raylib_cs.Rectangle? cut)
     {
-        if (string.IsNullOrEmpty(item.Text) || item.FontSize <= 0f)
+        if (item.Chars.IsEmpty || item.FontSize <= 0f)
         {
             return;
         }
@@ -61,7 +61,7 @@ internal sealed class TextRenderer(FontLibrary fonts) : ITextMetrics
 
     private static void DrawLines(FontFace face, in UiDrawItem item, int screenHeight, Vector2 nudge, Raylib_cs.Color color, Raylib_cs.Rectangle? cut)
     {
-        var text = item.Text!;
+        var text = item.Chars.Span;
         int lineCount = LineCount(text);
         int index = 0;
         for (int start = 0; start <= text.Length; index++)
@@ -111,7 +111,7 @@ internal sealed class TextRenderer(FontLibrary fonts) : ITextMetrics
         }
     }
 
-    private static float Width(FontFace face, string text, int start, int end)
+    private static float Width(FontFace face, ReadOnlySpan<char> text, int start, int end)
     {
         float width = 0f;
         for (int i = start; i < end; i++)
@@ -122,13 +122,13 @@ internal sealed class TextRenderer(FontLibrary fonts) : ITextMetrics
         return width;
     }
 
-    private static int LineEnd(string text, int start)
+    private static int LineEnd(ReadOnlySpan<char> text, int start)
     {
-        int newline = text.IndexOf('\n', start);
-        return newline < 0 ? text.Length : newline;
+        int newline = text[start..].IndexOf('\n');
+        return newline < 0 ? text.Length : start + newline;
     }
 
-    private static int LineCount(string text)
+    private static int LineCount(ReadOnlySpan<char> text)
     {
         int count = 1;
         foreach (char c in text)
@@ -143,7 +143,7 @@ internal sealed class TextRenderer(FontLibrary fonts) : ITextMetrics
     }
 
     /// <summary>The codepoint at <paramref name="i"/>, stepping over the second half of a surrogate pair.</summary>
-    private static int CodepointAt(string text, ref int i)
+    private static int CodepointAt(ReadOnlySpan<char> text, ref int i)
     {
         char c = text[i];
         if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))

@@ -107,6 +107,12 @@ internal sealed class UiRenderer(SceneRenderer scene, TextRenderer text)
         }
 
         var destination = RaylibConvert.ToTopLeft(item.Rect.X, item.Rect.Y, item.Rect.Width, item.Rect.Height, screenHeight);
+        if (texture is null && cut is null && (item.CornerRadius > 0f || item.BorderWidth > 0f))
+        {
+            DrawRounded(item, destination, tint);
+            return;
+        }
+
         var uv = item.Uv;
         float texWidth = texture?.Width ?? 1f;
         float texHeight = texture?.Height ?? 1f;
@@ -123,6 +129,40 @@ internal sealed class UiRenderer(SceneRenderer scene, TextRenderer text)
         else
         {
             Raylib.DrawRectangleRec(destination, tint);
+        }
+    }
+
+    /// <summary>A plain rectangle with rounded corners and an optional border inside its edge.</summary>
+    private static void DrawRounded(in UiDrawItem item, Raylib_cs.Rectangle destination, Raylib_cs.Color tint)
+    {
+        float shorter = MathF.Max(1f, MathF.Min(destination.Width, destination.Height));
+        float roundness = MathX.Clamp01(2f * item.CornerRadius / shorter);
+        int segments = Math.Clamp((int)(item.CornerRadius / 2f), 4, 24);
+        if (tint.A > 0)
+        {
+            if (roundness > 0f)
+            {
+                Raylib.DrawRectangleRounded(destination, roundness, segments, tint);
+            }
+            else
+            {
+                Raylib.DrawRectangleRec(destination, tint);
+            }
+        }
+
+        if (item.BorderWidth > 0f && item.BorderColor.A > 0f)
+        {
+            // Raylib draws the line outside the rectangle; inset it so the border lies inside the edge.
+            float w = item.BorderWidth;
+            var inner = new Raylib_cs.Rectangle(destination.X + w, destination.Y + w, destination.Width - (2f * w), destination.Height - (2f * w));
+            if (inner.Width <= 0f || inner.Height <= 0f)
+            {
+                return;
+            }
+
+            float innerShorter = MathF.Max(1f, MathF.Min(inner.Width, inner.Height));
+            float innerRoundness = MathX.Clamp01(2f * MathF.Max(0f, item.CornerRadius - w) / innerShorter);
+            Raylib.DrawRectangleRoundedLinesEx(inner, innerRoundness, segments, w, RaylibConvert.ToRaylib(item.BorderColor));
         }
     }
 

@@ -27,6 +27,9 @@ public sealed class StateReport
     /// <summary>A nested map of names to numbers (e.g. group names to positions).</summary>
     public void Add(string key, IReadOnlyDictionary<string, float> value) => _values[key] = value;
 
+    /// <summary>A list of names (e.g. the buttons shown), kept by reference until the report is written.</summary>
+    public void Add(string key, IReadOnlyList<string> value) => _values[key] = value;
+
     public void Clear() => _values.Clear();
 }
 

@@ -9,6 +9,12 @@ public enum CanvasScaleMode
 
     /// <summary>The reference resolution is stretched to the window, matching its width, height or a blend.</summary>
     ScaleWithScreenSize,
+
+    /// <summary>
+    /// The reference resolution fits inside the window whatever its shape (the smaller of the two ratios), so
+    /// the canvas is at least the reference size in both directions and a layout made for it never runs off.
+    /// </summary>
+    Expand,
 }
 
 /// <summary>
@@ -112,7 +118,12 @@ public sealed class Canvas : Component, ILayoutNode
         _seenHeight = height;
         _seenSettings = _settingsVersion;
         _rect = new UiRect(0f, 0f, width, height);
-        _scale = _mode == CanvasScaleMode.ConstantPixelSize ? _constantScale : MatchScale(width, height);
+        _scale = _mode switch
+        {
+            CanvasScaleMode.ConstantPixelSize => _constantScale,
+            CanvasScaleMode.Expand => MathF.Min(MathF.Max(1, width) / _referenceResolution.X, MathF.Max(1, height) / _referenceResolution.Y),
+            _ => MatchScale(width, height),
+        };
         _revision++;
     }
 

@@ -102,6 +102,14 @@ public struct UiDrawItem
     /// <summary>Part of the texture to show, in 0..1 with (0, 0) at the texture's top-left (its row 0).</summary>
     public UiRect Uv;
 
+    /// <summary>For plain quads: radius of rounded corners, in screen pixels (0: square).</summary>
+    public float CornerRadius;
+
+    /// <summary>For plain quads: a border inside the edge, in screen pixels (0: none), in <see cref="BorderColor"/>.</summary>
+    public float BorderWidth;
+
+    public Color BorderColor;
+
     /// <summary>True when only a pie slice of the rectangle shows; see <see cref="UiGeometry.RadialFan"/>.</summary>
     public bool Radial;
 
@@ -111,7 +119,15 @@ public struct UiDrawItem
 
     public bool FillClockwise;
 
-    public string? Text;
+    /// <summary>For text: the characters to draw (a label's own buffer, read before the label changes again).</summary>
+    public ReadOnlyMemory<char> Chars;
+
+    /// <summary>The characters as a string (allocates; for tests and debugging).</summary>
+    public string? Text
+    {
+        readonly get => Kind == UiDrawKind.Text ? Chars.ToString() : null;
+        set => Chars = value.AsMemory();
+    }
 
     /// <summary>Font size in screen pixels.</summary>
     public float FontSize;
@@ -143,7 +159,7 @@ public struct UiDrawItem
 public interface ITextMetrics
 {
     /// <summary>Width in pixels of the widest line of <paramref name="text"/> at <paramref name="pixelSize"/>.</summary>
-    float MeasureWidth(string text, float pixelSize);
+    float MeasureWidth(ReadOnlySpan<char> text, float pixelSize);
 
     /// <summary>Distance between two lines' baselines at <paramref name="pixelSize"/>.</summary>
     float LineHeight(float pixelSize);
@@ -154,7 +170,7 @@ public sealed class ApproximateTextMetrics : ITextMetrics
 {
     public static readonly ApproximateTextMetrics Instance = new();
 
-    public float MeasureWidth(string text, float pixelSize)
+    public float MeasureWidth(ReadOnlySpan<char> text, float pixelSize)
     {
         float widest = 0f;
         float line = 0f;

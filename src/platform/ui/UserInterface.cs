@@ -76,6 +76,21 @@ public sealed class UserInterface
         return null;
     }
 
+    /// <summary>Adds the names of the shown, enabled buttons (those a click or a script can reach), sorted and each once.</summary>
+    public void GetShownButtons(List<string> names)
+    {
+        int first = names.Count;
+        foreach (var b in _buttons)
+        {
+            if (b.IsLive && b.GameObject.ActiveInHierarchy && !names.Contains(b.GameObject.Name))
+            {
+                names.Add(b.GameObject.Name);
+            }
+        }
+
+        names.Sort(first, names.Count - first, StringComparer.Ordinal);
+    }
+
     /// <summary>Fills <paramref name="items"/> (cleared first) with everything to draw, back to front.</summary>
     public void CollectDrawList(List<UiDrawItem> items)
     {

@@ -31,12 +31,31 @@ public abstract class Widget : Component
 /// <summary>Text in its rectangle. The font size is in reference pixels and scales with the canvas.</summary>
 public sealed class Label : Widget
 {
-    private int _cachedNumber;
-    private bool _hasCachedNumber;
+    private string _text = "";
+    private char[] _buffer = [];
+    private int _length;
+    private bool _inBuffer;
+    private string? _bufferText;
 
     public Label() => RaycastTarget = false;
 
-    public string Text { get; set; } = "";
+    /// <summary>
+    /// The text. Text written with <see cref="SetNumber"/> or <see cref="SetChars"/> lives in the label's own
+    /// buffer and becomes a string only when read here; drawing reads <see cref="Chars"/> and allocates nothing.
+    /// </summary>
+    public string Text
+    {
+        get => _inBuffer ? _bufferText ??= new string(_buffer, 0, _length) : _text;
+        set
+        {
+            _text = value ?? "";
+            _inBuffer = false;
+            _bufferText = null;
+        }
+    }
+
+    /// <summary>The text as characters, without making a string.</summary>
+    public ReadOnlyMemory<char> Chars => _inBuffer ? _buffer.AsMemory(0, _length) : _text.AsMemory();
 
     public float FontSize { get; set; } = 32f;
 
@@ -64,46 +83,57 @@ public sealed class Label : Widget
     private ITextMetrics? _wrapMetrics;
     private string _wrapped = "";
 
-    /// <summary>Shows a number, making a new text only when the number changed (HUD counters call this every frame).</summary>
+    /// <summary>Shows a number, formatted into the label's own buffer (HUD counters call this every frame without allocating).</summary>
     public void SetNumber(int value)
     {
-        if (_hasCachedNumber && value == _cachedNumber && ReferenceEquals(Text, _numberText))
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out int written, default, CultureInfo.InvariantCulture);
+        SetChars(digits[..written]);
+    }
+
+    /// <summary>Shows a copy of <paramref name="chars"/>, kept in the label's own buffer; nothing changes when the text is the same.</summary>
+    public void SetChars(ReadOnlySpan<char> chars)
+    {
+        if (chars.SequenceEqual(Chars.Span))
         {
             return;
         }
 
-        _cachedNumber = value;
-        _hasCachedNumber = true;
-        _numberText = value.ToString(CultureInfo.InvariantCulture);
-        Text = _numberText;
-    }
+        if (_buffer.Length < chars.Length)
+        {
+            _buffer = new char[Math.Max(16, chars.Length * 2)];
+        }
 
-    private string? _numberText;
+        chars.CopyTo(_buffer);
+        _length = chars.Length;
+        _inBuffer = true;
+        _bufferText = null;
+    }
 
     /// <summary>The text's width in screen pixels at its current scale.</summary>
     public float PreferredWidth(ITextMetrics? metrics = null)
     {
         UiLayout.Resolve(GameObject, out _, out var unitScale);
         var m = metrics ?? GameObject.Engine?.Ui.TextMetrics ?? ApproximateTextMetrics.Instance;
-        return m.MeasureWidth(Text, FontSize * unitScale.Y);
+        return m.MeasureWidth(Chars.Span, FontSize * unitScale.Y);
     }
 
     internal override void AppendDraw(UserInterface ui, in UiRect rect, Vector2 unitScale, in UiRect clip, bool clipped, List<UiDrawItem> items)
     {
-        if (string.IsNullOrEmpty(Text) || Color.A <= 0f)
+        var text = Chars;
+        if (text.IsEmpty || Color.A <= 0f)
         {
             return;
         }
 
         float size = FontSize * unitScale.Y;
-        string text = Text;
         if (WordWrap)
         {
-            text = Wrapped(ui.TextMetrics, rect.Width, size);
+            text = Wrapped(ui.TextMetrics, rect.Width, size).AsMemory();
         }
         else if (ShrinkToFit && rect.Width > 0f)
         {
-            float width = ui.TextMetrics.MeasureWidth(Text, size);
+            float width = ui.TextMetrics.MeasureWidth(text.Span, size);
             if (width > rect.Width)
             {
                 size = MathF.Max(MinFontSize * unitScale.Y, size * rect.Width / width);
@@ -115,7 +145,7 @@ public sealed class Label : Widget
             Kind = UiDrawKind.Text,
             Rect = rect,
             Color = Color,
-            Text = text,
+            Chars = text,
             FontSize = size,
             Alignment = Alignment,
             Outline = Outline,
@@ -201,23 +231,57 @@ public sealed class Image : Widget
 
     public bool FillClockwise { get; set; } = true;
 
+    /// <summary>Radius of rounded corners in reference pixels (plain colour only; 0 is square).</summary>
+    public float CornerRadius { get; set; }
+
+    /// <summary>Width of a border drawn inside the edge, in reference pixels (plain colour only; 0 is none).</summary>
+    public float BorderWidth { get; set; }
+
+    public Color BorderColor { get; set; } = Color.Black;
+
+    /// <summary>Where a drop shadow of the same shape sits, in reference pixels (y up); none while its colour is clear.</summary>
+    public Vector2 ShadowOffset { get; set; }
+
+    public Color ShadowColor { get; set; } = Color.Clear;
+
     internal override void AppendDraw(UserInterface ui, in UiRect rect, Vector2 unitScale, in UiRect clip, bool clipped, List<UiDrawItem> items)
     {
         var color = Color;
+        var border = BorderColor;
         var button = GameObject.GetComponent<Button>();
         if (button is not null && button.Enabled)
         {
             var tint = button.CurrentTint;
-            color = new Color(color.R * tint.R, color.G * tint.G, color.B * tint.B, color.A * tint.A);
+            color = Tinted(color, tint);
+            border = Tinted(border, tint);
         }
 
-        if (color.A <= 0f)
+        if (color.A <= 0f && (BorderWidth <= 0f || border.A <= 0f))
         {
             return;
         }
 
         var item = Quad(GameObject.Name, rect, color, clip, clipped);
         item.Texture = Texture;
+        if (Texture is null && Type == ImageType.Simple)
+        {
+            float scale = MathF.Min(unitScale.X, unitScale.Y);
+            item.CornerRadius = MathF.Max(0f, CornerRadius * scale);
+            if (ShadowColor.A > 0f)
+            {
+                var offset = ShadowOffset * unitScale;
+                var shadow = Quad(GameObject.Name, new UiRect(rect.X + offset.X, rect.Y + offset.Y, rect.Width, rect.Height), ShadowColor.WithAlpha(ShadowColor.A * (color.A / MathF.Max(Color.A, 1e-6f))), clip, clipped);
+                shadow.CornerRadius = item.CornerRadius;
+                items.Add(shadow);
+            }
+
+            if (BorderWidth > 0f && border.A > 0f)
+            {
+                item.BorderWidth = BorderWidth * scale;
+                item.BorderColor = border;
+            }
+        }
+
         if (Type == ImageType.Filled)
         {
             if (_fillAmount <= 0f)
@@ -230,6 +294,8 @@ public sealed class Image : Widget
 
         items.Add(item);
     }
+
+    private static Color Tinted(Color c, Color tint) => new(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A);
 
     private void ApplyFill(ref UiDrawItem item, UiRect rect)
     {
@@ -420,6 +486,9 @@ public sealed class Slider : Widget
     /// <summary>The handle's width along the bar, in reference pixels.</summary>
     public float HandleSize { get; set; } = 20f;
 
+    /// <summary>Radius of the bar's rounded ends, in reference pixels (0 is square).</summary>
+    public float CornerRadius { get; set; }
+
     public void SetValueWithoutNotify(float value) => _value = Clamp(value);
 
     internal override bool TakesPointer => RaycastTarget && Interactable;
@@ -455,9 +524,12 @@ public sealed class Slider : Widget
     internal override void AppendDraw(UserInterface ui, in UiRect rect, Vector2 unitScale, in UiRect clip, bool clipped, List<UiDrawItem> items)
     {
         string name = GameObject.Name;
+        float radius = CornerRadius * MathF.Min(unitScale.X, unitScale.Y);
         if (BackgroundColor.A > 0f)
         {
-            items.Add(Quad(name, rect, BackgroundColor, clip, clipped));
+            var back = Quad(name, rect, BackgroundColor, clip, clipped);
+            back.CornerRadius = radius;
+            items.Add(back);
         }
 
         float f = NormalizedValue;
@@ -470,7 +542,9 @@ public sealed class Slider : Widget
         };
         if (FillColor.A > 0f && !fill.IsEmpty)
         {
-            items.Add(Quad(name, fill, FillColor, clip, clipped));
+            var bar = Quad(name, fill, FillColor, clip, clipped);
+            bar.CornerRadius = MathF.Min(radius, MathF.Min(fill.Width, fill.Height) * 0.5f);
+            items.Add(bar);
         }
 
         if (HandleColor.A > 0f)

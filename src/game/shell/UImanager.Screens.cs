@@ -1,0 +1,114 @@
+using RailRush.Game.Runner;
+using RailRush.Platform;
+
+namespace RailRush.Game.Shell;
+
+/// <summary>Which screen is on top, the keyboard on the panels, and what dumps show of the flow.</summary>
+public sealed partial class UImanager
+{
+    private readonly List<(GameObject Panel, string Name)> _screens = new();
+    private readonly List<string> _shownButtons = new();
+
+    /// <summary>Registers a screen's panel; screens are registered in the order they are drawn, bottom first.</summary>
+    public void AddScreen(GameObject panel, string name) => _screens.Add((panel, name));
+
+    /// <summary>The topmost screen shown (the one drawn last): loading, main, run, reviveoffer, results, newbest, box or settings.</summary>
+    public string CurrentScreen
+    {
+        get
+        {
+            for (int i = _screens.Count - 1; i >= 0; i--)
+            {
+                var (panel, name) = _screens[i];
+                if (!panel.IsDestroyed && panel.ActiveInHierarchy)
+                {
+                    return name;
+                }
+            }
+
+            return "none";
+        }
+    }
+
+    /// <summary>
+    /// Enter (or Space, or the pad's A, which during a run are the hoverboard's keys) presses the main button
+    /// of the screen on top; Escape (or the pad's B) goes back from it. On the revive offer only Enter pays:
+    /// a Space meant for a hoverboard as the runner fell must not spend keys. Escape during a run is the
+    /// pause key, which pausing will use.
+    /// </summary>
+    private void ReadPanelKeys()
+    {
+        var input = Engine.Current.Input;
+        bool enter = input.GetKeyDown(Key.Enter);
+        bool space = input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.PadA);
+        bool escape = input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.PadB);
+        if (!enter && !space && !escape)
+        {
+            return;
+        }
+
+        switch (CurrentScreen)
+        {
+            case "main" when enter || space:
+                Press(btnplay);
+                break;
+            case "reviveoffer" when enter:
+                Press(FlowScreens.UseKeysButton);
+                break;
+            case "results" when enter || space:
+                Press(Playagainshowhide);
+                break;
+            case "results" when escape:
+                Press(FlowScreens.HomeButton);
+                break;
+            case "newbest":
+                Press(FlowScreens.ContinueButton);
+                break;
+            case "box" when enter || space:
+                Press(BoxOpened ? FlowScreens.CloseBoxButton : FlowScreens.OpenBoxButton);
+                break;
+            case "box" when escape && BoxOpened:
+                Press(FlowScreens.CloseBoxButton);
+                break;
+            case "settings" when escape || enter:
+                Press(FlowScreens.CloseSettingsButton);
+                break;
+        }
+    }
+
+    private static void Press(GameObject? button)
+    {
+        if (button is not null)
+        {
+            Press(button.Name);
+        }
+    }
+
+    private static void Press(string name) => Engine.Current.Ui.PressButton(name);
+
+    /// <summary>Registers what dumps and traces show of the flow.</summary>
+    public static void RegisterReport(Engine engine) => engine.StateReporters.Register("flow", Report);
+
+    private static void Report(StateReport report)
+    {
+        report.Add("UImanager.coinmuving", coinmuving);
+        report.Add("UImanager.coin", coin);
+        report.Add("UImanager.coinforuplv", coinforuplv);
+        report.Add("UImanager.selectkey", selectkey);
+        report.Add("UImanager.getvan", getvan);
+        var flow = uimanager;
+        if (flow is null || flow.IsDestroyed)
+        {
+            return;
+        }
+
+        report.Add("UImanager.needkey", flow.needkey);
+        report.Add("UImanager.checkthedie", flow.checkthedie);
+        report.Add("UImanager.alowcall", flow.alowcall);
+        report.Add("run.over", flow.RunOver);
+        report.Add("ui.screen", flow.CurrentScreen);
+        flow._shownButtons.Clear();
+        Engine.Current.Ui.GetShownButtons(flow._shownButtons);
+        report.Add("ui.buttons", flow._shownButtons);
+    }
+}
