@@ -8,12 +8,14 @@ public class AudioCaptureTests
 {
     private const int Rate = AudioMixdown.SampleRate;
 
+    private const int Seconds = 10;
+
     /// <summary>A headless run's sound, read back from its WAV file (16-bit mono), in [-1, 1].</summary>
     private static float[] Capture(params string[] script)
     {
         using var cli = new CliRun();
         string wav = cli.PathOf("run.wav");
-        var (code, _, err) = cli.Headless("--seconds", "7", "--input", cli.WriteScript(script), "--audio-out", wav);
+        var (code, _, err) = cli.Headless("--seconds", Seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--input", cli.WriteScript(script), "--audio-out", wav);
         Assert.True(code == 0, err);
 
         byte[] bytes = File.ReadAllBytes(wav);
@@ -21,7 +23,7 @@ public class AudioCaptureTests
         Assert.Equal(bytes.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4)));
         Assert.Equal((1, 1, Rate, 16), (ReadShort(bytes, 20), ReadShort(bytes, 22), BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(24)), ReadShort(bytes, 34)));
         int count = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(40)) / 2;
-        Assert.Equal(7 * Rate, count, 1.0);
+        Assert.Equal(Seconds * Rate, count, 1.0);
         return Enumerable.Range(0, count).Select(i => ReadShort(bytes, 44 + (2 * i)) / 32767f).ToArray();
     }
 
@@ -54,18 +56,20 @@ public class AudioCaptureTests
     public void A_scripted_run_writes_the_music_and_a_swipes_whoosh_to_the_sound_file()
     {
         var clips = SoundBank.Create();
-        var plain = Capture("3 press btnplay");
-        var swiped = Capture("3 press btnplay", "6 swipe left");
+        var plain = Capture("7 press btnplay");
+        var swiped = Capture("7 press btnplay", "9.5 swipe left");
 
-        // The menu's music from the first sample, at half volume, alone until the run starts.
-        var music = Enumerable.Range(Rate / 2, 3 * Rate).ToArray();
-        var (musicShape, musicGain) = Match(music.Select(i => plain[i]).ToArray(), music.Select(i => Expected(clips[SoundBank.Music], 0.5f, i)).ToArray());
+        // The menu's music from the end of the loading bar (about 5 s), at half volume, alone until Play.
+        int begins = Enumerable.Range(0, plain.Length).First(i => plain[i] != 0f);
+        Assert.InRange(begins / (double)Rate, 4.9, 5.2);
+        var music = Enumerable.Range(begins + (Rate / 4), Rate).ToArray();
+        var (musicShape, musicGain) = Match(music.Select(i => plain[i]).ToArray(), music.Select(i => Expected(clips[SoundBank.Music], 0.5f, i - begins)).ToArray());
         Assert.True(musicShape > 0.999, $"music correlation {musicShape}");
         Assert.Equal(1, musicGain, 0.01);
 
         // The swipe adds the whoosh and nothing else at first: the two runs are the same up to the frame it starts in.
         int onset = Enumerable.Range(0, swiped.Length).First(i => swiped[i] != plain[i]);
-        Assert.InRange(onset / (double)Rate, 6.0, 6.1);
+        Assert.InRange(onset / (double)Rate, 9.5, 9.6);
         int start = onset / (Rate / 60) * (Rate / 60);
         var window = Enumerable.Range(start, Rate / 8).ToArray();
         var (whooshShape, whooshGain) = Match(window.Select(i => swiped[i] - plain[i]).ToArray(), window.Select(i => Expected(clips[SoundBank.Swipe], 0.8f, i - start)).ToArray());
