@@ -159,6 +159,32 @@ public abstract class Component : EngineObject
     {
     }
 
+    /// <summary>A solid contact between 2D volumes began (the other side's object and volume in the collision).</summary>
+    public virtual void OnCollisionEnter2D(Collision2D collision)
+    {
+    }
+
+    public virtual void OnCollisionStay2D(Collision2D collision)
+    {
+    }
+
+    public virtual void OnCollisionExit2D(Collision2D collision)
+    {
+    }
+
+    /// <summary>A 2D trigger volume and another 2D volume began to overlap.</summary>
+    public virtual void OnTriggerEnter2D(Collider2D other)
+    {
+    }
+
+    public virtual void OnTriggerStay2D(Collider2D other)
+    {
+    }
+
+    public virtual void OnTriggerExit2D(Collider2D other)
+    {
+    }
+
     /// <summary>Called by the engine right after the component goes live (enabled in an active object) and right before it stops being live.</summary>
     internal virtual void OnLiveChanged(bool live)
     {

@@ -17,6 +17,12 @@ internal enum ComponentHooks
     TriggerEnter = 1 << 6,
     TriggerStay = 1 << 7,
     TriggerExit = 1 << 8,
+    CollisionEnter2D = 1 << 9,
+    CollisionStay2D = 1 << 10,
+    CollisionExit2D = 1 << 11,
+    TriggerEnter2D = 1 << 12,
+    TriggerStay2D = 1 << 13,
+    TriggerExit2D = 1 << 14,
     Collision = CollisionEnter | CollisionStay | CollisionExit,
     Trigger = TriggerEnter | TriggerStay | TriggerExit,
 }
@@ -36,6 +42,12 @@ internal static class ComponentHookTable
         (nameof(Component.OnTriggerEnter), typeof(Collider), ComponentHooks.TriggerEnter),
         (nameof(Component.OnTriggerStay), typeof(Collider), ComponentHooks.TriggerStay),
         (nameof(Component.OnTriggerExit), typeof(Collider), ComponentHooks.TriggerExit),
+        (nameof(Component.OnCollisionEnter2D), typeof(Collision2D), ComponentHooks.CollisionEnter2D),
+        (nameof(Component.OnCollisionStay2D), typeof(Collision2D), ComponentHooks.CollisionStay2D),
+        (nameof(Component.OnCollisionExit2D), typeof(Collision2D), ComponentHooks.CollisionExit2D),
+        (nameof(Component.OnTriggerEnter2D), typeof(Collider2D), ComponentHooks.TriggerEnter2D),
+        (nameof(Component.OnTriggerStay2D), typeof(Collider2D), ComponentHooks.TriggerStay2D),
+        (nameof(Component.OnTriggerExit2D), typeof(Collider2D), ComponentHooks.TriggerExit2D),
     ];
 
     /// <summary>The hooks <paramref name="type"/> or a base class below <see cref="Component"/> overrides.</summary>

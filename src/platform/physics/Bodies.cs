@@ -23,7 +23,7 @@ public enum ForceMode
 /// frame cannot pass through thin walls); longer ones are teleports. Angular motion is not simulated: a body
 /// only turns when code turns it, whatever <see cref="FreezeRotation"/> says.
 /// </summary>
-public sealed class Rigidbody : Component
+public class Rigidbody : Component
 {
     private float _mass = 1f;
 
@@ -115,8 +115,27 @@ public abstract class Collider : Component
         SettingsVersion++;
     }
 
-    /// <summary>The body this collider moves with: its own object's, or the nearest parent's.</summary>
-    public Rigidbody? AttachedRigidbody => GetComponentInParent<Rigidbody>();
+    /// <summary>The body this collider moves with: its own object's, or the nearest parent's (a 2D one for a 2D collider).</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            bool planar = this is Collider2D;
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var components = t.GameObject.Components;
+                for (int i = 0; i < components.Count; i++)
+                {
+                    if (components[i] is Rigidbody rb && !rb.IsDestroyed && rb is Rigidbody2D == planar)
+                    {
+                        return rb;
+                    }
+                }
+            }
+
+            return null;
+        }
+    }
 
     /// <summary>Index of this collider's record in its world; a copy made from a template fails the world's ownership check.</summary>
     internal int PhysicsSlot = -1;
@@ -233,7 +252,7 @@ public static class Physics
         set => Engine.Current.Physics.Gravity = value;
     }
 
-    /// <summary>Nearest live collider along a ray (triggers only when asked); solid colliders a ray starts inside are not hit.</summary>
+    /// <summary>Nearest live 3D collider along a ray (triggers only when asked); solid colliders a ray starts inside are not hit.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool includeTriggers = false) =>
         Engine.Current.Physics.Raycast(origin, direction, out hit, maxDistance, includeTriggers);
 }

@@ -58,6 +58,8 @@ public sealed class PhysicsWorld
     private readonly StructList<ContactEvent> _events = new(1024);
     private readonly Collision _collisionA = new();
     private readonly Collision _collisionB = new();
+    private readonly Collision2D _collision2DA = new();
+    private readonly Collision2D _collision2DB = new();
     private int _generation;
     private int _topology;
     private int _step;
@@ -112,6 +114,7 @@ public sealed class PhysicsWorld
             slot.HasLast = false;
             slot.Dynamic = !body.IsKinematic;
             body.LastStepMotion = Vector3.Zero;
+            slot.Planar = body is Rigidbody2D;
         }
         else if (slot is not null)
         {
@@ -149,6 +152,7 @@ public sealed class PhysicsWorld
 
                 slot.Collider = collider;
                 slot.Transform = collider.Transform;
+                slot.Planar = collider is Collider2D;
                 collider.PhysicsSlot = index;
             }
 
@@ -291,7 +295,7 @@ public sealed class PhysicsWorld
         int version = transform.Version;
         if (slot.TopologyStamp != _topology || slot.TransformVersion != version)
         {
-            slot.Body = FindBody(transform);
+            slot.Body = FindBody(transform, slot.Planar);
             slot.Carrier = FindCarrier(slot.Body);
             slot.TopologyStamp = _topology;
         }
@@ -311,14 +315,14 @@ public sealed class PhysicsWorld
         return false;
     }
 
-    private BodySlot? FindBody(Transform transform)
+    private BodySlot? FindBody(Transform transform, bool planar)
     {
         for (var t = transform; t is not null; t = t.Parent)
         {
             var components = t.GameObject.Components;
             for (int i = 0; i < components.Count; i++)
             {
-                if (components[i] is Rigidbody rb && SlotOf(rb) is { Live: true } slot)
+                if (components[i] is Rigidbody rb && rb is Rigidbody2D == planar && SlotOf(rb) is { Live: true } slot)
                 {
                     return slot;
                 }
@@ -338,7 +342,7 @@ public sealed class PhysicsWorld
             }
 
             var parent = b.Body.Transform.Parent;
-            b = parent is null ? null : FindBody(parent);
+            b = parent is null ? null : FindBody(parent, b.Planar);
         }
 
         return null;
@@ -370,6 +374,12 @@ public sealed class PhysicsWorld
             rb.Velocity += accel * dt;
             rb.PendingForce = Vector3.Zero;
             rb.PendingAcceleration = Vector3.Zero;
+            if (b.Planar)
+            {
+                rb.Velocity = rb.Velocity with { Z = 0f };
+                b.StartOffset = b.StartOffset with { Z = 0f };
+            }
+
             b.Motion = -b.StartOffset + (rb.Velocity * dt);
             b.Offset = b.StartOffset;
         }
@@ -503,8 +513,9 @@ public sealed class PhysicsWorld
 
     private void Consider(ColliderSlot moving, ColliderSlot other)
     {
-        // Colliders riding on one body (its own, or kinematic detectors parented under it) never see each other.
-        if (moving.Body == other.Body || (moving.Carrier is not null && moving.Carrier == other.Carrier) ||
+        // 2D and 3D volumes live in separate worlds. Colliders riding on one body (its own, or kinematic
+        // detectors parented under it) never see each other.
+        if (moving.Planar != other.Planar || moving.Body == other.Body || (moving.Carrier is not null && moving.Carrier == other.Carrier) ||
             moving.BoundsMin.X > other.BoundsMax.X || other.BoundsMin.X > moving.BoundsMax.X ||
             moving.BoundsMin.Y > other.BoundsMax.Y || other.BoundsMin.Y > moving.BoundsMax.Y)
         {
@@ -876,15 +887,22 @@ public sealed class PhysicsWorld
                 ref var e = ref _events[i];
                 if (e.Trigger)
                 {
-                    Deliver(e.A, e.GenA, e.B, e.GenB, e.Phase, null);
-                    Deliver(e.B, e.GenB, e.A, e.GenA, e.Phase, null);
+                    Deliver(e.A, e.GenA, e.B, e.GenB, e.Phase, null, null);
+                    Deliver(e.B, e.GenB, e.A, e.GenA, e.Phase, null, null);
+                }
+                else if (e.A.Planar)
+                {
+                    Fill(_collision2DA, e.B, e.Normal, e.Point, e.RelativeVelocity);
+                    Deliver(e.A, e.GenA, e.B, e.GenB, e.Phase, null, _collision2DA);
+                    Fill(_collision2DB, e.A, -e.Normal, e.Point, -e.RelativeVelocity);
+                    Deliver(e.B, e.GenB, e.A, e.GenA, e.Phase, null, _collision2DB);
                 }
                 else
                 {
                     Fill(_collisionA, e.B, e.Normal, e.Point, e.RelativeVelocity);
-                    Deliver(e.A, e.GenA, e.B, e.GenB, e.Phase, _collisionA);
+                    Deliver(e.A, e.GenA, e.B, e.GenB, e.Phase, _collisionA, null);
                     Fill(_collisionB, e.A, -e.Normal, e.Point, -e.RelativeVelocity);
-                    Deliver(e.B, e.GenB, e.A, e.GenA, e.Phase, _collisionB);
+                    Deliver(e.B, e.GenB, e.A, e.GenA, e.Phase, _collisionB, null);
                 }
             }
         }
@@ -905,35 +923,54 @@ public sealed class PhysicsWorld
         collision.RelativeVelocity = relativeVelocity;
     }
 
+    private static void Fill(Collision2D collision, ColliderSlot other, Vector3 normal, Vector3 point, Vector3 relativeVelocity)
+    {
+        var collider = (Collider2D)other.Collider!;
+        collision.Collider = collider;
+        collision.GameObject = other.Body?.Body?.GameObject ?? collider.GameObject;
+        collision.Normal = new Vector2(normal.X, normal.Y);
+        collision.Point = new Vector2(point.X, point.Y);
+        collision.RelativeVelocity = new Vector2(relativeVelocity.X, relativeVelocity.Y);
+    }
+
     /// <summary>Tells one side of a pair: the collider's object, then its body's object when that is another one.</summary>
-    /// <param name="collision">Null for a trigger pair, whose callbacks take the other collider.</param>
-    private void Deliver(ColliderSlot self, int selfGen, ColliderSlot other, int otherGen, ContactPhase phase, Collision? collision)
+    /// <param name="collision">The solid contact of 3D volumes; both collisions are null for a trigger pair, whose callbacks take the other collider.</param>
+    /// <param name="collision2D">The solid contact of 2D volumes.</param>
+    private void Deliver(ColliderSlot self, int selfGen, ColliderSlot other, int otherGen, ContactPhase phase, Collision? collision, Collision2D? collision2D)
     {
         if (!self.IsValid(selfGen) || !other.IsValid(otherGen))
         {
             return;
         }
 
+        var hook = HookFor(phase, self.Planar, collision is null && collision2D is null);
         var owner = self.Collider!.GameObject;
-        DeliverTo(owner, self, selfGen, other, otherGen, phase, collision);
+        DeliverTo(owner, self, selfGen, other, otherGen, hook, collision, collision2D);
         var bodyObject = self.Body?.Body?.GameObject;
         if (bodyObject is not null && !ReferenceEquals(bodyObject, owner))
         {
-            DeliverTo(bodyObject, self, selfGen, other, otherGen, phase, collision);
+            DeliverTo(bodyObject, self, selfGen, other, otherGen, hook, collision, collision2D);
         }
     }
 
-    private void DeliverTo(GameObject receiver, ColliderSlot self, int selfGen, ColliderSlot other, int otherGen, ContactPhase phase, Collision? collision)
+    private static ComponentHooks HookFor(ContactPhase phase, bool planar, bool trigger) => (phase, planar, trigger) switch
     {
-        var hook = (phase, collision) switch
-        {
-            (ContactPhase.Enter, null) => ComponentHooks.TriggerEnter,
-            (ContactPhase.Stay, null) => ComponentHooks.TriggerStay,
-            (_, null) => ComponentHooks.TriggerExit,
-            (ContactPhase.Enter, _) => ComponentHooks.CollisionEnter,
-            (ContactPhase.Stay, _) => ComponentHooks.CollisionStay,
-            _ => ComponentHooks.CollisionExit,
-        };
+        (ContactPhase.Enter, false, true) => ComponentHooks.TriggerEnter,
+        (ContactPhase.Stay, false, true) => ComponentHooks.TriggerStay,
+        (_, false, true) => ComponentHooks.TriggerExit,
+        (ContactPhase.Enter, false, _) => ComponentHooks.CollisionEnter,
+        (ContactPhase.Stay, false, _) => ComponentHooks.CollisionStay,
+        (_, false, _) => ComponentHooks.CollisionExit,
+        (ContactPhase.Enter, true, true) => ComponentHooks.TriggerEnter2D,
+        (ContactPhase.Stay, true, true) => ComponentHooks.TriggerStay2D,
+        (_, true, true) => ComponentHooks.TriggerExit2D,
+        (ContactPhase.Enter, true, _) => ComponentHooks.CollisionEnter2D,
+        (ContactPhase.Stay, true, _) => ComponentHooks.CollisionStay2D,
+        _ => ComponentHooks.CollisionExit2D,
+    };
+
+    private void DeliverTo(GameObject receiver, ColliderSlot self, int selfGen, ColliderSlot other, int otherGen, ComponentHooks hook, Collision? collision, Collision2D? collision2D)
+    {
         var otherCollider = other.Collider!;
         var components = receiver.Components;
         for (int i = 0; i < components.Count; i++)
@@ -969,8 +1006,26 @@ public sealed class PhysicsWorld
                     case ComponentHooks.CollisionStay:
                         c.OnCollisionStay(collision!);
                         break;
-                    default:
+                    case ComponentHooks.CollisionExit:
                         c.OnCollisionExit(collision!);
+                        break;
+                    case ComponentHooks.TriggerEnter2D:
+                        c.OnTriggerEnter2D((Collider2D)otherCollider);
+                        break;
+                    case ComponentHooks.TriggerStay2D:
+                        c.OnTriggerStay2D((Collider2D)otherCollider);
+                        break;
+                    case ComponentHooks.TriggerExit2D:
+                        c.OnTriggerExit2D((Collider2D)otherCollider);
+                        break;
+                    case ComponentHooks.CollisionEnter2D:
+                        c.OnCollisionEnter2D(collision2D!);
+                        break;
+                    case ComponentHooks.CollisionStay2D:
+                        c.OnCollisionStay2D(collision2D!);
+                        break;
+                    default:
+                        c.OnCollisionExit2D(collision2D!);
                         break;
                 }
             }
@@ -988,7 +1043,13 @@ public sealed class PhysicsWorld
         ComponentHooks.TriggerExit => nameof(Component.OnTriggerExit),
         ComponentHooks.CollisionEnter => nameof(Component.OnCollisionEnter),
         ComponentHooks.CollisionStay => nameof(Component.OnCollisionStay),
-        _ => nameof(Component.OnCollisionExit),
+        ComponentHooks.CollisionExit => nameof(Component.OnCollisionExit),
+        ComponentHooks.TriggerEnter2D => nameof(Component.OnTriggerEnter2D),
+        ComponentHooks.TriggerStay2D => nameof(Component.OnTriggerStay2D),
+        ComponentHooks.TriggerExit2D => nameof(Component.OnTriggerExit2D),
+        ComponentHooks.CollisionEnter2D => nameof(Component.OnCollisionEnter2D),
+        ComponentHooks.CollisionStay2D => nameof(Component.OnCollisionStay2D),
+        _ => nameof(Component.OnCollisionExit2D),
     };
 
     internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, bool includeTriggers)
@@ -1007,7 +1068,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _sorted.Count; i++)
         {
             var slot = _sorted[i];
-            if (!slot.Live || (slot.Collider!.IsTrigger && !includeTriggers))
+            if (!slot.Live || slot.Planar || (slot.Collider!.IsTrigger && !includeTriggers))
             {
                 continue;
             }

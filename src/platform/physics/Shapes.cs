@@ -97,10 +97,31 @@ internal struct WorldShape
                     return MakeCapsule(c - (axis * halfSegment), c + (axis * halfSegment), r);
                 }
 
+            case BoxCollider2D box2D:
+                {
+                    var c = Planar(Vector3.Transform(new Vector3(box2D.Offset, 0f), m));
+                    var half = Vector2.Abs(box2D.Size) * 0.5f * new Vector2(sx, sy);
+                    return MakeBox(c, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, new Vector3(half, PlanarDepth));
+                }
+
+            case CircleCollider2D circle:
+                {
+                    var c = Planar(Vector3.Transform(new Vector3(circle.Offset, 0f), m));
+                    return MakeCapsule(c, c, MathF.Abs(circle.Radius) * MathF.Max(sx, sy));
+                }
+
             default:
                 throw new NotSupportedException($"Unknown collider kind {collider.GetType().Name}.");
         }
     }
+
+    /// <summary>
+    /// Half the depth of a 2D box along z. 2D volumes all lie at z = 0, and a box this deep is never left or
+    /// entered through its z faces, so the 3D queries give the x/y plane's answers.
+    /// </summary>
+    private const float PlanarDepth = 1000f;
+
+    private static Vector3 Planar(Vector3 p) => new(p.X, p.Y, 0f);
 
     private static Vector3 Axis(Vector3 row, float length, Vector3 fallback) => length > 1e-12f ? row / length : fallback;
 

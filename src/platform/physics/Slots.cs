@@ -32,6 +32,9 @@ internal sealed class ColliderSlot
     public bool IsTrigger;
     public bool WasCarried;
 
+    /// <summary>A 2D volume: pairs only with other 2D volumes, rides only on 2D bodies.</summary>
+    public bool Planar;
+
     /// <summary>Broad-phase bounds: the shape's box widened over its carrier's motion this step.</summary>
     public Vector3 BoundsMin;
     public Vector3 BoundsMax;
@@ -56,6 +59,9 @@ internal sealed class BodySlot
     public bool Live;
     public int Index;
     public bool Dynamic;
+
+    /// <summary>A 2D body: never moves along z.</summary>
+    public bool Planar;
 
     /// <summary>Transform position when the step began (where code left it).</summary>
     public Vector3 Base;
