@@ -1,15 +1,22 @@
+using System.Runtime.CompilerServices;
 using RailRush.Desktop.Host;
 
 namespace RailRush.Desktop.Tests;
 
-/// <summary>A test that opens a real window: reported as skipped, not passed, where there is no display.</summary>
+/// <summary>
+/// A test that opens a real window: reported as skipped, not passed, where there is no display. The reason goes
+/// into the name the run prints, so a plain <c>dotnet test</c> says why instead of only "Skipped".
+/// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
+    public const string NeedsDisplay = "needs a display: run the tests under xvfb-run to include it";
+
+    public WindowFactAttribute([CallerMemberName] string test = "", [CallerFilePath] string file = "")
     {
         if (!WindowHost.DisplayAvailable())
         {
-            Skip = "needs a display: run the tests under xvfb-run to include it";
+            Skip = NeedsDisplay;
+            DisplayName = $"{Path.GetFileNameWithoutExtension(file)}.{test} ({NeedsDisplay})";
         }
     }
 }
@@ -17,11 +24,12 @@ public sealed class WindowFactAttribute : FactAttribute
 /// <summary>A check of CI's window smoke test screenshot: skipped unless CI names the picture to judge.</summary>
 public sealed class SmokeScreenshotFactAttribute : FactAttribute
 {
-    public SmokeScreenshotFactAttribute()
+    public SmokeScreenshotFactAttribute([CallerMemberName] string test = "", [CallerFilePath] string file = "")
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ScreenshotTests.ScreenshotVariable)))
         {
             Skip = $"only CI's window smoke test sets {ScreenshotTests.ScreenshotVariable}";
+            DisplayName = $"{Path.GetFileNameWithoutExtension(file)}.{test} ({Skip})";
         }
     }
 }
