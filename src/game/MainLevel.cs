@@ -12,19 +12,21 @@ public static class MainLevel
 {
     public static void Build(Engine engine)
     {
-        BuildRunnerWorld(engine);
-        TrackScene.Build(engine);
+        var runner = BuildRunnerWorld(engine);
+        var track = TrackScene.Build(engine);
+        PowerUpScene.AddWrecks(runner, track);
     }
 
-    /// <summary>Everything of the scene but the track (which the runner runs on): the runner with its store, sounds, input, camera and the game flow's screens.</summary>
-    public static void BuildRunnerWorld(Engine engine)
+    /// <summary>Everything of the scene but the track (which the runner runs on): the runner with its store, sounds, input, camera, the game flow's screens and the power-ups' content.</summary>
+    public static Playermuving BuildRunnerWorld(Engine engine)
     {
         var lighting = engine.Lighting;
         lighting.Sky = new Color(0.53f, 0.74f, 0.96f);
         lighting.FogColor = new Color(0.72f, 0.83f, 0.95f);
 
         new GameObject("managerdata").AddComponent<managerdata>();
-        RunnerRig.BuildSoundmanager(SoundBank.Create());
+        var clips = SoundBank.Create();
+        RunnerRig.BuildSoundmanager(clips);
         var runner = RunnerRig.BuildRunner();
         ChaserScene.Build(engine, runner.Transform);
 
@@ -34,13 +36,16 @@ public static class MainLevel
 
         var cameraObject = new GameObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0f, 4.2f, RunnerRig.StartPosition.Z - 6.5f);
-        cameraObject.AddComponent<Camera>().FarClip = 300f;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FarClip = 300f;
         cameraObject.AddComponent<SimpleFollowCamera>();
 
         new GameObject("inthepanelpause").AddComponent<inthepanelpause>();
-        FlowScreens.Build();
+        var ui = FlowScreens.Build();
+        PowerUpScene.Build(engine, runner, camera, ui, clips);
         GameState.Register(engine);
         ContactsReport.Register(engine);
         UImanager.RegisterReport(engine);
+        return runner;
     }
 }

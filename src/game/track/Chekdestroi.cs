@@ -93,7 +93,7 @@ public sealed class Chekdestroi : Component
         {
             if (position.Z < runnerPosition.Z)
             {
-                LateBound.StartRoutine(Playermuving.player, "exitdelaydestroiitemlong");
+                Playermuving.LandLongFlight();
                 GameObject.SetActive(false);
                 return;
             }
@@ -102,7 +102,7 @@ public sealed class Chekdestroi : Component
         {
             if (position.Z < runnerPosition.Z)
             {
-                LateBound.StartRoutine(Playermuving.player, "exitdelaydestroiitem");
+                Playermuving.LandJetpackFlight();
                 GameObject.SetActive(false);
                 return;
             }

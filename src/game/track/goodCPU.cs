@@ -1,4 +1,5 @@
 using System.Numerics;
+using RailRush.Game.Runner;
 using RailRush.Platform;
 
 namespace RailRush.Game.Track;
@@ -19,9 +20,6 @@ public sealed class goodCPU : Component
     public GameObject? bum;
     public GameObject? bumleft;
     public GameObject? bumright;
-
-    /// <summary>The pick-up behaviour switched on when a pick-up comes into range.</summary>
-    public const string PickupComponentName = "Intheitem";
 
     public override void Awake() => intance = this;
 
@@ -87,7 +85,7 @@ public sealed class goodCPU : Component
 
         if (IsRecycledPickup(tag))
         {
-            LateBound.Enable(other, PickupComponentName);
+            Playermuving.WakePickup(other);
         }
     }
 

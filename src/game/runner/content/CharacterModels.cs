@@ -6,8 +6,8 @@ namespace RailRush.Game.Runner.Content;
 
 /// <summary>
 /// The three playable figures, built from generated meshes: about 1.7 units tall, origin at the soles, facing +z,
-/// the figure's left at -x. Each root is named after the character and carries an <see cref="Animator"/> and a
-/// <see cref="CharacterPose"/>.
+/// the figure's left at -x. Each root is named after the character and carries an <see cref="Animator"/>, an
+/// <see cref="IKanimation"/> and a <see cref="CharacterPose"/>.
 /// <para>Anchors (child objects, found by name in the model):</para>
 /// <list type="bullet">
 /// <item>"nvchinh": tagettranformgiayleft, tagettranformgiayright (sneakers, on the ankles), tagettranformbay (jetpack, on the back),
@@ -46,6 +46,9 @@ public static class CharacterModels
         root = new GameObject(name);
         var skeleton = FigureSkeleton.Build(root, proportions);
         root.AddComponent<Animator>();
+
+        // The hand poses come before the pose, which reads their targets in the same late step.
+        root.AddComponent<IKanimation>();
         root.AddComponent(new CharacterPose { Proportions = proportions });
         return skeleton;
     }

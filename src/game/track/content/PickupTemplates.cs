@@ -1,5 +1,6 @@
 using System.Numerics;
 using RailRush.Game.Content;
+using RailRush.Game.Runner;
 using RailRush.Platform;
 using static RailRush.Game.Track.Content.TrackParts;
 
@@ -46,7 +47,10 @@ internal static class PickupTemplates
             halo.Box(new Vector3(MathF.Cos(a) * 0.5f, -0.6f, MathF.Sin(a) * 0.5f), new Vector3(0.12f, 0.04f, 0.12f), Hex("#ffd84a"), AboutY(-a * 180f / MathF.PI));
         }
 
-        Visual(root, "halo", halo, 0.7f);
+        Visual(root, "halo", halo, 0.7f).AddComponent<quaydoituong>();
+
+        // The icon spins once the pick-up comes into the recycler's range (which switches this on).
+        root.AddComponent(new Intheitem { Enabled = false });
         return root;
     }
 
