@@ -30,14 +30,15 @@ public sealed partial class Playermuving
         Soundmanager.soundmanager?.Getitemplay();
         Body.Velocity = Vector3.Zero;
         allowcall = false;
+
+        // Set before the climb starts, which goes on only while the jetpack lasts.
+        Manageritem.baycoin = true;
         StartRoutine(delaydestroiitem());
         var track = Makesupway.makemap;
         if (track != null && track.GameObject.ActiveInHierarchy)
         {
             track.StartRoutine(track.creacoinforitemfly(z + JetpackTrailAhead));
         }
-
-        Manageritem.baycoin = true;
     }
 
     private void TakeLongFlight(GameObject pickup)
@@ -93,15 +94,16 @@ public sealed partial class Playermuving
             StartTakeOffDip();
         }
 
+        // A long flight taken meanwhile ends the jetpack and climbs on its own.
         float climbed = 0f;
-        while (Transform.Position.Y < FlightHeight && climbed < ClimbGiveUpSeconds)
+        while (Transform.Position.Y < FlightHeight && climbed < ClimbGiveUpSeconds && Manageritem.baycoin)
         {
             Transform.Translate(0f, JetpackClimbSpeed * Time.DeltaTime, 0f);
             climbed += Time.DeltaTime;
             yield return Wait.Seconds(0.001f);
         }
 
-        if (Transform.Position.Y >= FlightHeight)
+        if (Transform.Position.Y >= FlightHeight && Manageritem.baycoin)
         {
             RigClimbDone();
             Body.Velocity = Vector3.Zero;

@@ -13,7 +13,7 @@ namespace RailRush.Game.Shell;
 public static class PowerUpHud
 {
     public static readonly Vector2 BarPanelSize = new(250f, 52f);
-    public static readonly Vector2 MeterSize = new(240f, 150f);
+    public static readonly Vector2 MeterSize = new(240f, 160f);
 
     /// <summary>Segments of the meter's scale.</summary>
     public const int DialSegments = 20;
@@ -108,8 +108,12 @@ public static class PowerUpHud
 
     private static Slideraxspeed BuildMeter(RectLayout hud)
     {
-        var root = UiBuilder.Placed(hud, "maxspeedmeter", new Vector2(1f, 0f), new Vector2(-24f, 20f), MeterSize);
-        var meter = root.GameObject.AddComponent<Slideraxspeed>();
+        var meterObject = UiBuilder.Placed(hud, "maxspeedmeter", new Vector2(1f, 0f), new Vector2(-24f, 16f), MeterSize);
+        var meter = meterObject.GameObject.AddComponent<Slideraxspeed>();
+
+        // What is drawn sits on a child, shown only while a run is on, so the meter's own routines never stop with it.
+        var root = UiBuilder.Stretched(meterObject, "maxspeeddial");
+        meterObject.GameObject.AddComponent<RunOnlyView>().view = root.GameObject;
 
         // The dial: its face is the button and carries the charge; the scale's segments sit on an arc round the
         // middle of its bottom edge, where the needle turns.
@@ -148,7 +152,7 @@ public static class PowerUpHud
         needle.Transform.LocalRotation = MathX.Euler(0f, 0f, 90f);
         meter._kim = needle;
 
-        var percent = UiBuilder.Label(root, "Showloaddelay", "0%", 30f, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(160f, 40f));
+        var percent = UiBuilder.Label(root, "Showloaddelay", "0%", 28f, new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(160f, 36f));
         percent.Outline = true;
         percent.EffectColor = new Color(0f, 0f, 0f, 0.85f);
         meter._Showloaddelay = percent;

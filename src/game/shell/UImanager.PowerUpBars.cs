@@ -122,8 +122,10 @@ public sealed partial class UImanager
         if (Manageritem.baylongcoin)
         {
             yield return Wait.Seconds(FlightLandingDelay);
+
+            // The trail's end may have landed the flight meanwhile; a second landing would take the speed down twice.
             var runner = Playermuving.player;
-            if (runner != null && runner.GameObject.ActiveInHierarchy)
+            if (Manageritem.baylongcoin && runner != null && runner.GameObject.ActiveInHierarchy)
             {
                 runner.StartRoutine(runner.exitdelaydestroiitemlong());
             }
