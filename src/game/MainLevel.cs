@@ -28,7 +28,7 @@ public static class MainLevel
         var clips = SoundBank.Create();
         RunnerRig.BuildSoundmanager(clips);
         var runner = RunnerRig.BuildRunner();
-        ChaserScene.Build(engine, runner.Transform);
+        var chaser = ChaserScene.Build(engine, runner.Transform);
 
         var controls = new GameObject("controls");
         controls.AddComponent<SwipeControls>();
@@ -43,6 +43,7 @@ public static class MainLevel
         new GameObject("inthepanelpause").AddComponent<inthepanelpause>();
         var ui = FlowScreens.Build();
         PowerUpScene.Build(engine, runner, camera, ui, clips);
+        PowerUpScene.AddChaserHands(runner, chaser);
         GameState.Register(engine);
         ContactsReport.Register(engine);
         UImanager.RegisterReport(engine);

@@ -26,6 +26,28 @@ public static class PowerUpScene
         return meter;
     }
 
+    /// <summary>Gives the chaser's model its hand poses, aimed at the raised-hand anchors of the runner's three characters.</summary>
+    public static void AddChaserHands(Playermuving runner, emty chaser)
+    {
+        var hands = chaser.GameObject.AddComponent<IkEmty>();
+        foreach (var model in runner.Allplayer)
+        {
+            var anchor = model.Transform.FindDeep(IKanimation.MagnetAnchorName(model.Name));
+            switch (model.Name)
+            {
+                case "nvgirl":
+                    hands.positionmangnetlgirl = anchor;
+                    break;
+                case "nvgau":
+                    hands.positionmangnetlgau = anchor;
+                    break;
+                default:
+                    hands.positionmangnetl = anchor;
+                    break;
+            }
+        }
+    }
+
     /// <summary>Gives the boost's shield a wreck for every obstacle kind of the track.</summary>
     public static void AddWrecks(Playermuving runner, Makesupway track) => WreckTemplates.Fill(PowerUpRig.ShieldOf(runner), track);
 
