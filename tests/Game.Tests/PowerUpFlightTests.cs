@@ -90,14 +90,23 @@ public sealed class PowerUpFlightTests
         Assert.Equal(Playermuving.FlightHeight, w.Position.Y, 3);
         Assert.NotNull(w.Flow.BarSecondsLeft(PowerUpBar.Flight));
 
-        w.StepUntil(() => !Manageritem.baylongcoin, 20f);
-        Assert.Equal(Playermuving.LongFlightSpeed - Playermuving.LongFlightLandingDrop, Playermuving.speedmuving);
+        // At the top the speed is 30, plus the difficulty steps the fast flight scores meanwhile; the landing takes 12 off.
+        float speed = 0f;
+        w.StepUntil(
+            () =>
+            {
+                bool landed = !Manageritem.baylongcoin;
+                speed = landed ? speed : Playermuving.speedmuving;
+                return landed;
+            },
+            20f);
+        Assert.Equal(speed - Playermuving.LongFlightLandingDrop, Playermuving.speedmuving);
+        Assert.InRange(speed, Playermuving.LongFlightSpeed, Playermuving.LongFlightSpeed + 3f);
         Assert.False(w.Runner.baycaodai.ActiveInHierarchy);
         Assert.True(w.Runner.allowcall);
         w.StepSeconds(3.5f);
         Assert.True(w.Position.Y < 2f, "back on the ground");
         Assert.Null(w.Flow.BarSecondsLeft(PowerUpBar.Flight));
-        Assert.Equal(18f, Playermuving.speedmuving);
     }
 
     [Fact]
@@ -132,12 +141,13 @@ public sealed class PowerUpFlightTests
         marker.SetActive(false);
         w.StepUntil(() => w.Flow.BarSecondsLeft(PowerUpBar.Flight) == 0f, 11f);
         Assert.True(Manageritem.baylongcoin);
-        w.StepSeconds(2.9f);
+        w.StepGameSeconds(2.9f);
         Assert.True(Manageritem.baylongcoin);
-        w.StepSeconds(0.2f);
+        float speed = Playermuving.speedmuving;
+        w.StepGameSeconds(0.2f);
         Assert.False(Manageritem.baylongcoin);
         Assert.Null(w.Flow.BarSecondsLeft(PowerUpBar.Flight));
-        Assert.Equal(18f, Playermuving.speedmuving);
+        Assert.Equal(speed - Playermuving.LongFlightLandingDrop, Playermuving.speedmuving);
     }
 
     [Fact]

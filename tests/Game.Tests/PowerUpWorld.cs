@@ -37,6 +37,16 @@ internal sealed class PowerUpWorld
 
     public void StepSeconds(float seconds) => World.StepSeconds(seconds);
 
+    /// <summary>Steps through <paramref name="seconds"/> of game time, whatever the time scale (the difficulty ramp raises it).</summary>
+    public void StepGameSeconds(float seconds)
+    {
+        float end = Engine.Clock.GameTime + seconds;
+        while (Engine.Clock.GameTime < end)
+        {
+            Step();
+        }
+    }
+
     /// <summary>Lays the pick-up with this tag just ahead of the runner, in its lane, and runs until the runner has taken it.</summary>
     public void Take(string tag)
     {
