@@ -6,14 +6,14 @@ using RailRush.Platform;
 namespace RailRush.Game.Shell;
 
 /// <summary>
-/// Builds the game flow's screens on one canvas laid out at 1280x720 and scaled to fit any window (a wide
+/// Builds the game flow's screens on one canvas laid out at 960x720 and scaled to fit any window (a wide
 /// window gets more room at the sides, a tall one above and below): the HUD, the main menu, the results,
 /// the new best, the revive offer, the mystery box, the settings and the loading screen, drawn in that order.
 /// Buttons are named after their widget or the operation they call; scripts press them by these names.
 /// </summary>
 public static class FlowScreens
 {
-    public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
+    public static readonly Vector2 ReferenceResolution = new(960f, 720f);
 
     public const string UseKeysButton = "ontheseleckey";
     public const string VideoButton = "_btnvideoAds";
@@ -101,7 +101,7 @@ public static class FlowScreens
         flow.powerupbars = UiBuilder.Placed(hud, "powerupbars", TopLeft, new Vector2(24f, -196f), new Vector2(300f, 320f)).GameObject;
 
         // The head-start button, under the coins on the right, for the first seconds of a run.
-        var item = UiBuilder.Placed(hud, "panelshowitem", new Vector2(1f, 0f), new Vector2(-30f, 150f), new Vector2(150f, 150f));
+        var item = UiBuilder.Placed(hud, "panelshowitem", Vector2.Zero, new Vector2(30f, 40f), new Vector2(150f, 150f));
         item.GameObject.AddComponent(new Animator());
         flow.panelshowitem = item.GameObject;
         var fly = FlowStyle.Button(item, "btnitemfly", "", Centre, Vector2.Zero, new Vector2(130f, 130f), FlowStyle.Purple, flow.ClicOnFly, IconArt.Rocket);
@@ -112,9 +112,9 @@ public static class FlowScreens
         FlowStyle.Text(fly, "flyhint", "HEAD START", 20f, Bottom, new Vector2(0f, -30f), new Vector2(170f, 28f), FlowStyle.Title);
 
         // The first run's hint about the controls.
-        var howTo = UiBuilder.Placed(hud, "UIHowToPlay", Bottom, new Vector2(0f, 40f), new Vector2(760f, 70f));
+        var howTo = UiBuilder.Placed(hud, "UIHowToPlay", Bottom, new Vector2(0f, 40f), new Vector2(560f, 70f));
         howTo.GameObject.AddComponent(new Image { Color = FlowStyle.ChipFace, CornerRadius = 30f, RaycastTarget = false });
-        FlowStyle.Text(howTo, "howtotext", "Swipe or use the arrow keys: ←/→ change lane, ↑ jump, ↓ roll", 28f, Centre, Vector2.Zero, new Vector2(720f, 60f));
+        FlowStyle.Text(howTo, "howtotext", "Swipe or arrow keys: ←/→ change lane, ↑ jump, ↓ roll", 26f, Centre, Vector2.Zero, new Vector2(530f, 60f));
         flow.UIHowToPlay = howTo.GameObject;
         howTo.GameObject.SetActive(false);
         hud.GameObject.SetActive(false);
@@ -126,25 +126,25 @@ public static class FlowScreens
         Register(flow, menu, "main");
         flow.panelmain = menu.GameObject;
 
-        var title = FlowStyle.Text(menu, "title", "RailRush", 120f, Top, new Vector2(0f, -36f), new Vector2(900f, 140f), FlowStyle.Title);
+        var title = FlowStyle.Text(menu, "title", "RailRush", 112f, Top, new Vector2(0f, -106f), new Vector2(640f, 130f), FlowStyle.Title);
         title.GameObject.GetComponent<RectLayout>()!.Pivot = new Vector2(0.5f, 1f);
         title.EffectColor = new Color(0.35f, 0.12f, 0f, 0.95f);
 
-        flow.showcoin = FlowStyle.Chip(menu, "showcoinchip", IconArt.Coin, TopLeft, new Vector2(24f, -24f), new Vector2(230f, 64f));
+        flow.showcoin = FlowStyle.Chip(menu, "showcoinchip", IconArt.Coin, TopLeft, new Vector2(24f, -24f), new Vector2(200f, 64f));
         flow.showcoin.Name = "showcoin";
-        flow.showkey = FlowStyle.Chip(menu, "showkeychip", IconArt.Key, TopLeft, new Vector2(24f, -100f), new Vector2(230f, 64f));
+        flow.showkey = FlowStyle.Chip(menu, "showkeychip", IconArt.Key, TopLeft, new Vector2(236f, -24f), new Vector2(150f, 64f));
         flow.showkey.Name = "showkey";
-        flow.showvan = FlowStyle.Chip(menu, "showvanchip", IconArt.Board, TopLeft, new Vector2(24f, -176f), new Vector2(230f, 64f));
+        flow.showvan = FlowStyle.Chip(menu, "showvanchip", IconArt.Board, TopLeft, new Vector2(398f, -24f), new Vector2(150f, 64f));
         flow.showvan.Name = "showvan";
-        flow.showbest = FlowStyle.Chip(menu, "showbestchip", IconArt.Trophy, TopRight, new Vector2(-116f, -24f), new Vector2(260f, 64f));
+        flow.showbest = FlowStyle.Chip(menu, "showbestchip", IconArt.Trophy, TopRight, new Vector2(-112f, -24f), new Vector2(220f, 64f));
         flow.showbest.Name = "showbest";
         flow.showbest.Color = FlowStyle.Title;
 
         FlowStyle.Button(menu, FlowScreens.SettingsButton, "", TopRight, new Vector2(-24f, -20f), new Vector2(72f, 72f), FlowStyle.Slate, flow.cliconthesetting, IconArt.Gear);
 
-        var play = FlowStyle.Button(menu, "btnplay", "PLAY", Bottom, new Vector2(0f, 70f), new Vector2(320f, 110f), FlowStyle.Orange, flow.play, IconArt.Replay, 60f);
+        var play = FlowStyle.Button(menu, "btnplay", "PLAY", Bottom, new Vector2(0f, 70f), new Vector2(320f, 110f), FlowStyle.Orange, flow.play, IconArt.Play, 60f);
         flow.btnplay = play.GameObject;
-        FlowStyle.Text(menu, "playhint", "Enter or Space to play", 24f, Bottom, new Vector2(0f, 24f), new Vector2(500f, 34f), FlowStyle.Muted);
+        FlowStyle.Text(menu, "playhint", "Enter or Space to play", 24f, Bottom, new Vector2(0f, 22f), new Vector2(500f, 34f), FlowStyle.Muted);
 
         // The hoverboard quick-buy of the shop, with its own count; the shop fills it.
         var quickBuy = UiBuilder.Placed(menu, "showbuyvaninthemain", new Vector2(0f, 0.5f), new Vector2(24f, -40f), new Vector2(260f, 80f));
@@ -169,8 +169,8 @@ public static class FlowScreens
         flow.showhighscoreinpanellost = FlowStyle.Text(ribbon, "showhighscoreinpanellost", "0", 32f, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(150f, 44f), Color.White, TextAlignment.MiddleRight);
         flow.showhighscoreinpanellost.GameObject.GetComponent<RectLayout>()!.Pivot = new Vector2(1f, 0.5f);
 
-        FlowStyle.Text(card, "losttitle", "RUN OVER", 64f, Top, new Vector2(0f, -62f), new Vector2(560f, 80f), FlowStyle.Title);
-        var portrait = FlowStyle.Icon(card, "showPlayeronlost", IconArt.Runner, TopLeft, new Vector2(70f, -100f), 90f);
+        FlowStyle.Text(card, "losttitle", "RUN OVER", 64f, Top, new Vector2(0f, -62f), new Vector2(380f, 80f), FlowStyle.Title);
+        var portrait = FlowStyle.Icon(card, "showPlayeronlost", IconArt.Runner, TopLeft, new Vector2(30f, -58f), 90f);
         flow.showPlayeronlost = portrait.GameObject;
 
         flow.yourcoinmuvingnow = Row(card, "scorerow", "SCORE", null, -170f, 56f, Color.White);
@@ -214,18 +214,19 @@ public static class FlowScreens
         var panel = UiBuilder.Panel(canvas.GetComponent<Canvas>()!, "newcoinmaxmung");
         Register(flow, panel, "newbest");
         flow.newcoinmaxmung = panel.GameObject;
-        var glow = UiBuilder.Panel(panel, "newbestdim", new Color(0.05f, 0.02f, 0.15f, 0.45f));
-        _ = glow;
+        UiBuilder.Panel(panel, "newbestdim", new Color(0.05f, 0.02f, 0.15f, 0.45f)).GameObject.AddComponent<Decoration>();
 
         // The whole screen is the continue button: a tap anywhere moves on.
         var tap = UiBuilder.Stretched(panel, FlowScreens.ContinueButton);
         tap.GameObject.AddComponent(new Image { Color = Color.Clear });
         tap.GameObject.AddComponent(new Button()).OnClick.Add(flow.tabtabcontinued);
+        tap.GameObject.AddComponent<Decoration>();
 
         var rays = FlowStyle.Icon(panel, "newbestrays", IconArt.Glow, Top, new Vector2(0f, -170f), 520f);
         rays.Color = FlowStyle.Title.WithAlpha(0.45f);
-        FlowStyle.Text(panel, "newbesttitle", "NEW BEST!", 110f, Top, new Vector2(0f, -90f), new Vector2(900f, 130f), FlowStyle.Title).EffectColor = new Color(0.4f, 0.1f, 0f, 0.95f);
-        flow.newsoccoretxt = FlowStyle.Text(panel, "newsoccoretxt", "0", 96f, Top, new Vector2(0f, -210f), new Vector2(700f, 110f), Color.White);
+        rays.GameObject.AddComponent<Decoration>();
+        FlowStyle.Text(panel, "newbesttitle", "NEW BEST!", 110f, Top, new Vector2(0f, -90f), new Vector2(860f, 130f), FlowStyle.Title).EffectColor = new Color(0.4f, 0.1f, 0f, 0.95f);
+        flow.newsoccoretxt = FlowStyle.Text(panel, "newsoccoretxt", "0", 96f, Top, new Vector2(0f, -228f), new Vector2(700f, 110f), Color.White);
         FlowStyle.Text(panel, "newbesthint", "Tap, Enter or Space to continue", 30f, Bottom, new Vector2(0f, 40f), new Vector2(700f, 44f), FlowStyle.Muted);
         BuildShowcase(flow);
         panel.GameObject.SetActive(false);
@@ -272,10 +273,10 @@ public static class FlowScreens
         var offer = FlowStyle.Modal(canvas.GetComponent<Canvas>()!, "panelseleckey");
         Register(flow, offer, "reviveoffer");
         flow.panelseleckey = offer.GameObject;
-        var card = FlowStyle.Card(offer, "offercard", new Vector2(600f, 540f));
+        var card = FlowStyle.Card(offer, "offercard", new Vector2(600f, 600f));
         FlowStyle.Text(card, "offertitle", "SAVE ME!", 64f, Top, new Vector2(0f, -50f), new Vector2(520f, 80f), FlowStyle.Title);
 
-        var ring = UiBuilder.Placed(card, "offerring", Top, new Vector2(0f, -170f), new Vector2(150f, 150f));
+        var ring = UiBuilder.Placed(card, "offerring", Top, new Vector2(0f, -135f), new Vector2(150f, 150f));
         ring.GameObject.AddComponent(new Image { Color = FlowStyle.ChipFace, CornerRadius = 75f, RaycastTarget = false });
         var fill = FlowStyle.Icon(ring, "_imgslidercicle", IconArt.Glow, Centre, Vector2.Zero, 150f);
         fill.Texture = RingPicture();
@@ -286,7 +287,7 @@ public static class FlowScreens
         flow._imgslidercicle = fill;
         flow.showdelay = FlowStyle.Text(ring, "showdelay", "5", 72f, Centre, Vector2.Zero, new Vector2(120f, 100f));
 
-        var bar = UiBuilder.Slider(card, "timerforkey", Top, new Vector2(0f, -268f), new Vector2(420f, 16f), 0f, UImanager.OfferTicks, UImanager.OfferTicks);
+        var bar = UiBuilder.Slider(card, "timerforkey", Top, new Vector2(0f, -302f), new Vector2(420f, 16f), 0f, UImanager.OfferTicks, UImanager.OfferTicks);
         bar.Interactable = false;
         bar.RaycastTarget = false;
         bar.CornerRadius = 8f;
@@ -313,7 +314,7 @@ public static class FlowScreens
         flow.yourkey = FlowStyle.Chip(card, "yourkeychip2", IconArt.Key, Bottom, new Vector2(0f, 24f), new Vector2(200f, 52f), "0", 30f);
         flow.yourkey.Name = "yourkey";
 
-        var noKeys = FlowStyle.Button(card, FlowScreens.HideNoKeysButton, "Not enough keys!", Bottom, new Vector2(0f, 230f), new Vector2(420f, 64f), FlowStyle.Red, flow.Hidenotinnapkey, null, 30f);
+        var noKeys = FlowStyle.Button(card, FlowScreens.HideNoKeysButton, "Not enough keys!", Bottom, new Vector2(0f, 216f), new Vector2(400f, 56f), FlowStyle.Red, flow.Hidenotinnapkey, null, 30f);
         flow.notinapkey = noKeys.GameObject;
         noKeys.GameObject.Name = HideNoKeysButton;
         noKeys.GameObject.SetActive(false);
@@ -325,10 +326,13 @@ public static class FlowScreens
         var panel = FlowStyle.Modal(canvas.GetComponent<Canvas>()!, "panelbox");
         Register(flow, panel, "box");
         flow.panelbox = panel.GameObject;
-        var card = FlowStyle.Card(panel, "boxcard", new Vector2(600f, 560f));
+        var card = FlowStyle.Card(panel, "boxcard", new Vector2(600f, 600f));
         FlowStyle.Text(card, "boxtitle", "MYSTERY BOX", 60f, Top, new Vector2(0f, -50f), new Vector2(540f, 80f), FlowStyle.Title);
 
-        var burst = UiBuilder.Placed(card, "showieffcts", Centre, new Vector2(0f, 30f), new Vector2(10f, 10f));
+        var open = FlowStyle.Button(card, FlowScreens.OpenBoxButton, "", Centre, new Vector2(0f, 60f), new Vector2(190f, 190f), FlowStyle.Purple, flow.tabtothebox);
+        FlowStyle.Icon(open.Transform, "boxicon", IconArt.Box, Centre, Vector2.Zero, 150f);
+
+        var burst = UiBuilder.Placed(card, "showieffcts", Centre, new Vector2(0f, 60f), new Vector2(10f, 10f));
         var emitter = UiBuilder.Placed(burst, "imgshow", Centre, Vector2.Zero, new Vector2(10f, 10f));
         var spark = UiBuilder.Placed(emitter, "bum", Centre, Vector2.Zero, new Vector2(34f, 34f));
         spark.GameObject.Tag = "bum";
@@ -337,15 +341,13 @@ public static class FlowScreens
         spark.GameObject.SetActive(false);
         emitter.GameObject.AddComponent(new UiBoxEffct { intance = spark.GameObject });
         flow.showieffcts = burst.GameObject;
+        burst.GameObject.AddComponent<Decoration>();
         burst.GameObject.SetActive(false);
 
-        var open = FlowStyle.Button(card, FlowScreens.OpenBoxButton, "", Centre, new Vector2(0f, 30f), new Vector2(210f, 210f), FlowStyle.Purple, flow.tabtothebox);
-        FlowStyle.Icon(open.Transform, "boxicon", IconArt.Box, Centre, Vector2.Zero, 170f);
-
-        flow.showtexbox = FlowStyle.Text(card, "showtexbox", "You got", 30f, Bottom, new Vector2(0f, 176f), new Vector2(400f, 40f), FlowStyle.Muted);
-        flow.yourrandumitembox = FlowStyle.Text(card, "yourrandumitembox", "", 48f, Bottom, new Vector2(0f, 124f), new Vector2(520f, 60f), FlowStyle.Title);
-        flow.boxhint = FlowStyle.Text(card, "boxhint", "Tap the box to open it", 30f, Bottom, new Vector2(0f, 140f), new Vector2(520f, 44f), Color.White);
-        var close = FlowStyle.Button(card, FlowScreens.CloseBoxButton, "CONTINUE", Bottom, new Vector2(0f, 36f), new Vector2(300f, 80f), FlowStyle.Orange, flow.tabtoclosebox, null, 36f);
+        flow.showtexbox = FlowStyle.Text(card, "showtexbox", "You got", 28f, Bottom, new Vector2(0f, 220f), new Vector2(400f, 36f), FlowStyle.Muted);
+        flow.yourrandumitembox = FlowStyle.Text(card, "yourrandumitembox", "", 46f, Bottom, new Vector2(0f, 158f), new Vector2(520f, 56f), FlowStyle.Title);
+        flow.boxhint = FlowStyle.Text(card, "boxhint", "Tap the box to open it", 30f, Bottom, new Vector2(0f, 170f), new Vector2(520f, 44f), Color.White);
+        var close = FlowStyle.Button(card, FlowScreens.CloseBoxButton, "CONTINUE", Bottom, new Vector2(0f, 40f), new Vector2(300f, 80f), FlowStyle.Orange, flow.tabtoclosebox, null, 36f);
         flow.boxclose = close;
         panel.GameObject.SetActive(false);
     }
@@ -356,7 +358,7 @@ public static class FlowScreens
         Register(flow, panel, "settings");
         flow.showsetting = panel.GameObject;
         var card = FlowStyle.Card(panel, "settingcard", new Vector2(520f, 420f));
-        FlowStyle.Text(card, "settingtitle", "SETTINGS", 56f, Top, new Vector2(0f, -50f), new Vector2(440f, 70f), FlowStyle.Title);
+        FlowStyle.Text(card, "settingtitle", "SETTINGS", 56f, Top, new Vector2(0f, -50f), new Vector2(340f, 70f), FlowStyle.Title);
         FlowStyle.Button(card, FlowScreens.CloseSettingsButton, "", TopRight, new Vector2(-18f, -18f), new Vector2(64f, 64f), FlowStyle.Slate, flow.closeonthesetting, IconArt.Cross);
 
         var sound = FlowStyle.Button(card, FlowScreens.SoundButton, "", Top, new Vector2(0f, -130f), new Vector2(360f, 96f), FlowStyle.Blue, flow.changesound);
@@ -378,7 +380,8 @@ public static class FlowScreens
         flow.paneloading = panel.GameObject;
         var glow = FlowStyle.Icon(panel, "loadingglow", IconArt.Glow, Centre, new Vector2(0f, 60f), 900f);
         glow.Color = Color.FromHex("#3b82f6").WithAlpha(0.35f);
-        var title = FlowStyle.Text(panel, "loadingtitle", "RailRush", 130f, Centre, new Vector2(0f, 90f), new Vector2(900f, 160f), FlowStyle.Title);
+        glow.GameObject.AddComponent<Decoration>();
+        var title = FlowStyle.Text(panel, "loadingtitle", "RailRush", 130f, Centre, new Vector2(0f, 90f), new Vector2(860f, 160f), FlowStyle.Title);
         title.EffectColor = new Color(0.35f, 0.12f, 0f, 0.95f);
         var bar = UiBuilder.Slider(panel, "Ontheloading", Centre, new Vector2(0f, -70f), new Vector2(640f, 30f), 0f, UImanager.LoadingTicks - 1, 0f);
         bar.Interactable = false;
@@ -388,7 +391,7 @@ public static class FlowScreens
         bar.FillColor = FlowStyle.Orange.Face;
         flow.Ontheloading = bar;
         FlowStyle.Text(panel, "loadingtext", "Loading…", 36f, Centre, new Vector2(0f, -130f), new Vector2(500f, 50f), FlowStyle.Muted);
-        FlowStyle.Text(panel, "loadingtip", "Dodge the trains, grab the coins, and keep away from the guard!", 26f, Bottom, new Vector2(0f, 50f), new Vector2(1100f, 40f), Color.White);
+        FlowStyle.Text(panel, "loadingtip", "Dodge the trains, grab the coins, and keep away from the guard!", 26f, Bottom, new Vector2(0f, 50f), new Vector2(860f, 40f), Color.White);
     }
 
     /// <summary>A thick ring, for the revive countdown's circle.</summary>

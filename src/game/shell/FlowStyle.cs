@@ -31,6 +31,7 @@ public static class FlowStyle
         var panel = UiBuilder.Panel(parent, name);
         var dim = UiBuilder.Panel(panel, name + "dim", Dim);
         dim.GameObject.GetComponent<Image>()!.RaycastTarget = true;
+        dim.GameObject.AddComponent<Decoration>();
         return panel;
     }
 
@@ -140,6 +141,11 @@ public static class FlowStyle
     }
 
     private static void PlayClick() => Runner.Soundmanager.soundmanager?.OpenSoundClic();
+}
+
+/// <summary>Marks a picture that may lie over or under a screen's content on purpose (a dimmed scene, a glow, a burst).</summary>
+public sealed class Decoration : Component
+{
 }
 
 /// <summary>A button's face colour and the darker colour of its rim and its raised edge.</summary>

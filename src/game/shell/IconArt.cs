@@ -41,6 +41,8 @@ public static class IconArt
 
     private static readonly Lazy<Texture> replayIcon = new(PaintReplay);
 
+    private static readonly Lazy<Texture> playIcon = new(PaintPlay);
+
     private static readonly Lazy<Texture> runnerIcon = new(PaintRunner);
 
     private static readonly Lazy<Texture> sparkIcon = new(PaintSpark);
@@ -70,6 +72,8 @@ public static class IconArt
     public static Texture Home => homeIcon.Value;
 
     public static Texture Replay => replayIcon.Value;
+
+    public static Texture Play => playIcon.Value;
 
     public static Texture Runner => runnerIcon.Value;
 
@@ -129,8 +133,8 @@ public static class IconArt
         var white = Color.White;
         p.Fill(RoundBox(30, 64, 14, 18, 3), white);
         p.Fill(Triangle(new(36, 64), new(72, 24), new(72, 104)), white);
-        p.Fill(Arc(70, 64, 26, 6, 0.9f), white);
-        p.Fill(Arc(70, 64, 44, 6, 0.9f), white);
+        p.Fill(ArcAround(70, 64, 26, 6, 0f, MathF.PI * 0.3f), white);
+        p.Fill(ArcAround(70, 64, 44, 6, 0f, MathF.PI * 0.3f), white);
     });
 
     private static Texture PaintCross() => Paint("icon-cross", p =>
@@ -189,8 +193,15 @@ public static class IconArt
 
     private static Texture PaintReplay() => Paint("icon-replay", p =>
     {
-        p.Fill(Arc(64, 64, 38, 9, 0.78f), Color.White);
-        p.Fill(Triangle(new(74, 10), new(74, 46), new(100, 28)), Color.White);
+        // A circle open at the top right, its end carrying the arrow's head.
+        p.Fill(ArcAround(64, 68, 38, 9, MathF.PI * 0.25f, MathF.PI * 0.8f), Color.White);
+        var end = new Vector2(64, 68) + (new Vector2(MathF.Cos(-MathF.PI * 0.55f), MathF.Sin(-MathF.PI * 0.55f)) * 38f);
+        p.Fill(Triangle(end + new Vector2(-4, -20), end + new Vector2(-4, 20), end + new Vector2(26, -2)), Color.White);
+    });
+
+    private static Texture PaintPlay() => Paint("icon-play", p =>
+    {
+        p.Fill(Triangle(new(34, 18), new(34, 110), new(108, 64)), Color.White);
     });
 
     private static Texture PaintRunner() => Paint("icon-runner", p =>
@@ -246,18 +257,19 @@ public static class IconArt
     private static Func<Vector2, float> Ring(float x, float y, float r, float halfWidth) =>
         p => MathF.Abs(Vector2.Distance(p, new Vector2(x, y)) - r) - halfWidth;
 
-    /// <summary>The right-hand part of a ring, <paramref name="turn"/> of a half turn either side of +x.</summary>
-    private static Func<Vector2, float> Arc(float x, float y, float r, float halfWidth, float turn) => p =>
+    /// <summary>A part of a ring: <paramref name="halfSpan"/> radians either side of the direction <paramref name="centre"/> (y down), with round ends.</summary>
+    private static Func<Vector2, float> ArcAround(float x, float y, float r, float halfWidth, float centre, float halfSpan) => p =>
     {
         var d = p - new Vector2(x, y);
-        float angle = MathF.Abs(MathF.Atan2(d.Y, d.X));
-        float limit = turn * MathF.PI / 2f;
-        if (angle <= limit)
+        float angle = MathF.Atan2(d.Y, d.X) - centre;
+        angle = MathF.Atan2(MathF.Sin(angle), MathF.Cos(angle));
+        if (MathF.Abs(angle) <= halfSpan)
         {
             return MathF.Abs(d.Length() - r) - halfWidth;
         }
 
-        var end = new Vector2(MathF.Cos(limit), MathF.Sin(limit) * MathF.Sign(d.Y == 0 ? 1 : d.Y)) * r;
+        float endAngle = centre + (MathF.Sign(angle) * halfSpan);
+        var end = new Vector2(MathF.Cos(endAngle), MathF.Sin(endAngle)) * r;
         return Vector2.Distance(d, end) - halfWidth;
     };
 

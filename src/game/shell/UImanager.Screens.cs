@@ -30,6 +30,24 @@ public sealed partial class UImanager
         }
     }
 
+    /// <summary>The panel of the screen on top, if any.</summary>
+    public GameObject? TopScreenPanel
+    {
+        get
+        {
+            for (int i = _screens.Count - 1; i >= 0; i--)
+            {
+                var (panel, _) = _screens[i];
+                if (!panel.IsDestroyed && panel.ActiveInHierarchy)
+                {
+                    return panel;
+                }
+            }
+
+            return null;
+        }
+    }
+
     /// <summary>
     /// Enter (or Space, or the pad's A, which during a run are the hoverboard's keys) presses the main button
     /// of the screen on top; Escape (or the pad's B) goes back from it. On the revive offer only Enter pays:
