@@ -44,6 +44,7 @@ public static class MainLevel
         var ui = FlowScreens.Build();
         PowerUpScene.Build(engine, runner, camera, ui, clips);
         PowerUpScene.AddChaserHands(runner, chaser);
+        SaveWarningBanner.Build();
         GameState.Register(engine);
         ContactsReport.Register(engine);
         UImanager.RegisterReport(engine);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using RailRush.Platform.Tests;
 
 namespace RailRush.Desktop.Tests;
 
@@ -74,23 +75,56 @@ public class HeadlessRunTests
     }
 
     [Fact]
-    public void Saved_data_lives_in_the_data_folder_and_an_unreadable_file_is_reported_without_stopping_the_game()
+    public void Saved_data_lives_in_the_data_folder()
     {
         using var cli = new CliRun();
         string data = cli.PathOf(Path.Combine("nested", "data"));
         var first = cli.Run("--headless", "--data-dir", data, "--frames", "3", "--dump", "-");
-        string file = Path.Combine(data, RailRush.Platform.FilePreferenceStore.DefaultFileName);
+
         Assert.True(first.Code == 0, first.Err);
-        Assert.True(File.Exists(file));
+        Assert.True(File.Exists(Path.Combine(data, RailRush.Platform.FilePreferenceStore.DefaultFileName)));
+        Assert.False(JsonDocument.Parse(first.Out).RootElement.GetProperty("state").GetProperty("ui.savewarning").GetBoolean());
+    }
 
-        File.WriteAllText(file, "{ not json");
-        var second = cli.Run("--headless", "--data-dir", data, "--frames", "3", "--dump", "-");
+    [Theory]
+    [MemberData(nameof(HostileStoreFiles.Names), MemberType = typeof(HostileStoreFiles))]
+    public void Whatever_stands_in_place_of_the_saved_data_the_game_starts_from_the_backup_and_says_so_in_one_line(string hostile)
+    {
+        using var cli = new CliRun();
+        string data = cli.PathOf("data");
+        HostileStoreFiles.SaveTwice(data);
+        byte[]? spoiled = HostileStoreFiles.Spoil(hostile, data);
 
-        Assert.True(second.Code == 0, second.Err);
-        Assert.StartsWith("railrush: ", second.Err);
-        Assert.Single(second.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Equal(
-            JsonDocument.Parse(first.Out).RootElement.GetProperty("state").GetProperty("store.coin").GetInt32(),
-            JsonDocument.Parse(second.Out).RootElement.GetProperty("state").GetProperty("store.coin").GetInt32());
+        var (code, stdout, stderr) = cli.Run("--headless", "--data-dir", data, "--frames", "3", "--dump", "-");
+
+        Assert.True(code == 0, stderr);
+        var state = JsonDocument.Parse(stdout).RootElement.GetProperty("state");
+        Assert.Equal(HostileStoreFiles.BackupCoins, state.GetProperty("store.coin").GetInt32());
+        Assert.Equal("nvgau", state.GetProperty("store.nowcharacter").GetString());
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("railrush: Preferences file ", line);
+        Assert.Contains("backup", line);
+        Assert.DoesNotContain(line, char.IsControl);
+        Assert.True(HostileStoreFiles.KeptAside(hostile, data, spoiled), $"{hostile} was not kept aside");
+    }
+
+    [Fact]
+    public void A_second_copy_of_the_game_on_the_same_data_folder_says_it_is_in_use_and_saves_nothing()
+    {
+        using var cli = new CliRun();
+        string data = cli.PathOf("data");
+        using var first = new RailRush.Platform.FilePreferenceStore(data);
+        first.SetInt("coin", 77);
+        first.Save();
+        byte[] saved = File.ReadAllBytes(Path.Combine(data, RailRush.Platform.FilePreferenceStore.DefaultFileName));
+
+        var (code, stdout, stderr) = cli.Run("--headless", "--data-dir", data, "--frames", "3", "--dump", "-");
+
+        Assert.True(code == 0, stderr);
+        var state = JsonDocument.Parse(stdout).RootElement.GetProperty("state");
+        Assert.Equal(77, state.GetProperty("store.coin").GetInt32());
+        Assert.True(state.GetProperty("ui.savewarning").GetBoolean());
+        Assert.Equal($"railrush: Progress will not be saved: the data folder {data} is in use by another copy of the game.", stderr.Trim());
+        Assert.Equal(saved, File.ReadAllBytes(Path.Combine(data, RailRush.Platform.FilePreferenceStore.DefaultFileName)));
     }
 }

@@ -56,7 +56,7 @@ public static class GameSession
 
         using var trace = options.TraceFile is null ? null : TraceWriter.Open(options.TraceFile);
         using var sound = options.AudioOutFile is null ? null : WavWriter.Open(options.AudioOutFile);
-        var preferences = PreferenceStores.Open(options.DataDirectory, stderr);
+        using var preferences = PreferenceStores.Open(options.DataDirectory, stderr);
         var startingStore = preferences.Entries.ToArray();
         using IFrameHost host = replay is not null ? new ReplayFrameHost(replay) : options.Headless ? new HeadlessFrameHost(options) : WindowFrames.Open(options);
 

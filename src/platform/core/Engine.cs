@@ -476,12 +476,13 @@ public sealed class Engine
 
     public void Quit() => QuitRequested = true;
 
-    /// <summary>Tells every live component the app is closing and saves the preference store.</summary>
+    /// <summary>Tells every live component the app is closing, saves the preference store and closes it (a file store releases its folder).</summary>
     public void Shutdown()
     {
         MakeCurrent();
         Lifecycle.Broadcast(nameof(Component.OnApplicationQuit), static c => c.OnApplicationQuit());
         Preferences.Save();
+        (Preferences as IDisposable)?.Dispose();
     }
 }
 

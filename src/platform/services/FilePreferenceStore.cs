@@ -1,25 +1,35 @@
-using System.Buffers;
-using System.Globalization;
-using System.Text.Json;
-
 namespace RailRush.Platform;
 
 /// <summary>
 /// The preference store kept in one JSON file of a data folder. A save is atomic and durable: the new content
-/// goes to a temporary file in the same folder, is flushed to the disk, and is renamed over the old file, so
-/// a crash at any moment leaves the old or the new content. The previous good file is kept as a backup. A
-/// file that cannot be read is moved aside (never deleted), reported in one line, and the store starts from
-/// the backup when there is a good one, else empty.
+/// goes to a temporary file of its own in the same folder, is flushed to the disk and renamed over the old file,
+/// and the folder is flushed after each rename, so a crash or a power cut at any moment leaves the old or the
+/// new content. The previous good file is kept as a backup.
+/// <para>
+/// Whatever stands at the file's path (damaged or foreign content, a folder, a pipe, a device, a link to
+/// nothing, a huge file) is never fatal: it is moved aside as "NAME.corrupt-N" (never deleted), reported in one
+/// line, and the store starts from the backup when there is a good one, else empty. A missing file with a good
+/// backup starts from the backup.
+/// </para>
+/// <para>
+/// One store at a time writes a folder: it holds an advisory lock on "NAME.lock" for its lifetime. A second
+/// store on the folder (another copy of the game) reads it, says the folder is in use, and runs without saving,
+/// as does a store whose folder cannot be written.
+/// </para>
 /// </summary>
-public sealed class FilePreferenceStore : MemoryPreferenceStore
+public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
 {
     public const string DefaultFileName = "preferences.json";
 
-    private const int FormatVersion = 1;
+    /// <summary>A file larger than this is not a preferences file: it is set aside unread.</summary>
+    public const long MaxFileBytes = StoreFiles.MaxFileBytes;
 
     private readonly Action<string>? _onMessage;
+    private readonly HashSet<string> _wrongKindReported = new(StringComparer.Ordinal);
+    private FileStream? _lock;
     private bool _dirty;
     private bool _loading;
+    private bool _disposed;
 
     /// <param name="directory">The data folder; made when missing.</param>
     /// <param name="onMessage">Hears one-line messages about files that could not be read or saved.</param>
@@ -27,63 +37,83 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     {
         _onMessage = onMessage;
         Directory = Path.GetFullPath(directory);
+        FileName = fileName;
         FilePath = Path.Combine(Directory, fileName);
-        try
+        (SavingProblem, string? detail) = TakeFolder();
+        if (SavingProblem is not null)
         {
-            System.IO.Directory.CreateDirectory(Directory);
+            SaveProblem = $"Progress will not be saved: {SavingProblem}{(detail is null ? "" : $" ({detail})")}.";
+            Report(SaveProblem);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        else
         {
-            // Not fatal: the store runs from memory and each save reports why it cannot write.
-            _onMessage?.Invoke($"Cannot make the data folder {Directory}: {e.Message}");
+            RemoveStaleTemporaryFiles();
         }
 
-        Load();
+        Load(repair: SavingProblem is null);
     }
 
     public string Directory { get; }
+
+    public string FileName { get; }
 
     public string FilePath { get; }
 
     public string BackupPath => FilePath + ".bak";
 
-    private string TempPath => FilePath + ".tmp";
+    public string LockPath => FilePath + ".lock";
 
-    /// <summary>The message about the file found at start-up, or null when it was read (or absent).</summary>
+    /// <summary>The message about the files found at start-up, or null when the file was read (or absent, with no backup).</summary>
     public string? LoadProblem { get; private set; }
 
-    /// <summary>The message about the last save that failed, or null when the last save succeeded.</summary>
+    /// <summary>The message about the last save that failed (or could not be tried), or null when the last save succeeded.</summary>
     public string? SaveProblem { get; private set; }
+
+    /// <summary>Why this store does not save at all (the folder is in use or cannot be written), or null when it saves.</summary>
+    public override string? SavingProblem { get; }
 
     /// <summary>True when there are changes that <see cref="Save"/> has not written yet.</summary>
     public bool HasUnsavedChanges => _dirty;
 
     public override void Save()
     {
-        if (!_dirty)
+        if (!_dirty || SavingProblem is not null)
         {
+            return;
+        }
+
+        if (_disposed)
+        {
+            SaveProblem = $"Could not save preferences to {FilePath}: the store was closed.";
             return;
         }
 
         try
         {
-            WriteDurably(Serialise());
+            WriteDurably(PreferenceFileFormat.Write(Values));
             _dirty = false;
             SaveProblem = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A failed save keeps the old file and the changes in memory; the next save tries again. A save
-            // that fails the same way again is not reported again, so a read-only folder gives one line.
-            TryDelete(TempPath);
+            // that fails the same way again is not reported again, so a full disk gives one line.
             string problem = $"Could not save preferences to {FilePath}: {e.Message}";
             if (problem != SaveProblem)
             {
-                _onMessage?.Invoke(problem);
+                Report(problem);
             }
 
             SaveProblem = problem;
         }
+    }
+
+    /// <summary>Releases the folder for another store; changes not saved by then stay unsaved.</summary>
+    public void Dispose()
+    {
+        _disposed = true;
+        _lock?.Dispose();
+        _lock = null;
     }
 
     protected override void Changed()
@@ -94,65 +124,174 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
     }
 
-    private void WriteDurably(byte[] content)
+    protected override void ReadAsWrongKind(string key, PreferenceKind wanted, PreferenceValue found)
     {
-        System.IO.Directory.CreateDirectory(Directory);
-        using (var temp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        // Said once per key: the game may read a key every frame.
+        if (_wrongKindReported.Add(key))
         {
-            temp.Write(content);
-            temp.Flush(flushToDisk: true);
+            string value = found.Kind == PreferenceKind.String ? MessageText.Quote(found.String ?? "") : found.ToString();
+            Report($"The saved preference {MessageText.Quote(key)} holds {Article(found.Kind)} ({value}), not {Article(wanted)}; it reads as missing until it is set again.");
         }
-
-        if (File.Exists(FilePath))
-        {
-            // Keep the content being replaced as the backup, itself swapped in atomically.
-            var backupTemp = BackupPath + ".tmp";
-            File.Copy(FilePath, backupTemp, overwrite: true);
-            using (var copy = new FileStream(backupTemp, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
-            {
-                copy.Flush(flushToDisk: true);
-            }
-
-            File.Move(backupTemp, BackupPath, overwrite: true);
-        }
-
-        File.Move(TempPath, FilePath, overwrite: true);
     }
 
-    private void Load()
+    /// <summary>Makes the folder, takes its lock and checks a file can be made in it; returns why saving is not possible (and the system's words), or nulls.</summary>
+    private (string? Problem, string? Detail) TakeFolder()
     {
-        if (!File.Exists(FilePath))
+        try
         {
+            System.IO.Directory.CreateDirectory(Directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return ($"the data folder {Directory} cannot be made", e.Message);
+        }
+
+        try
+        {
+            // On Unix this is an advisory lock (flock), held until the store is closed or the process ends.
+            _lock = new FileStream(LockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1);
+        }
+        catch (IOException e) when (IsHeldByAnother(e))
+        {
+            return ($"the data folder {Directory} is in use by another copy of the game", null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return ($"the data folder {Directory} cannot be written", e.Message);
+        }
+
+        try
+        {
+            using var probe = new FileStream(StoreFiles.NewTempPath(FilePath), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return ($"the data folder {Directory} cannot be written", e.Message);
+        }
+
+        return (null, null);
+    }
+
+    /// <summary>The error of a lock another process holds: EWOULDBLOCK on Linux (11) and macOS (35), a sharing or lock violation on Windows.</summary>
+    private static bool IsHeldByAnother(IOException e) =>
+        (e.HResult & 0xFFFF) is 11 or 35 && (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD())
+        || (OperatingSystem.IsWindows() && (e.HResult & 0xFFFF) is 32 or 33);
+
+    /// <summary>Temporary files of saves that a crash cut short: none of them was confirmed as saved.</summary>
+    private void RemoveStaleTemporaryFiles()
+    {
+        try
+        {
+            foreach (var path in System.IO.Directory.EnumerateFiles(Directory, FileName + ".*tmp"))
+            {
+                if (StoreFiles.IsTempName(Path.GetFileName(path), FileName))
+                {
+                    File.Delete(path);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Best effort: a stale temporary file takes room but is never read.
+        }
+    }
+
+    private void WriteDurably(byte[] content)
+    {
+        string temp = StoreFiles.NewTempPath(FilePath);
+        string? backupTemp = null;
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(content);
+                stream.Flush(flushToDisk: true);
+            }
+
+            if (StoreFiles.Inspect(FilePath) == StoreEntryKind.File && new FileInfo(FilePath).Length is > 0 and <= StoreFiles.MaxFileBytes)
+            {
+                // Keep the content being replaced as the backup, itself swapped in atomically.
+                backupTemp = StoreFiles.NewTempPath(BackupPath);
+                File.Copy(FilePath, backupTemp);
+                using (var copy = new FileStream(backupTemp, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+                {
+                    copy.Flush(flushToDisk: true);
+                }
+
+                File.Move(backupTemp, BackupPath, overwrite: true);
+                backupTemp = null;
+                StoreFiles.FlushFolder(Directory);
+            }
+
+            File.Move(temp, FilePath, overwrite: true);
+            temp = "";
+            StoreFiles.FlushFolder(Directory);
+        }
+        finally
+        {
+            TryDelete(temp);
+            TryDelete(backupTemp);
+        }
+    }
+
+    private void Load(bool repair)
+    {
+        var main = StoreFiles.Inspect(FilePath);
+        if (main == StoreEntryKind.Missing)
+        {
+            if (StoreFiles.Inspect(BackupPath) != StoreEntryKind.Missing)
+            {
+                LoadProblem = $"Preferences file {FilePath} is missing; started from {FromBackup(repair)}.";
+                Report(LoadProblem);
+            }
+
             return;
         }
 
-        if (TryRead(FilePath, out var entries, out var reason))
+        if (StoreFiles.TryReadFile(FilePath, out var bytes, out var reason)
+            && PreferenceFileFormat.TryParse(bytes, out var entries, out reason))
         {
             Fill(entries);
+            KeepBackupPathFree(repair);
             return;
         }
 
-        string movedTo = MoveAside(FilePath);
-        string from = "defaults";
-        if (File.Exists(BackupPath))
-        {
-            if (TryRead(BackupPath, out var backup, out _))
-            {
-                Fill(backup);
+        string kept = repair ? $"moved it to {StoreFiles.MoveAside(FilePath)}" : "left it as it is";
+        LoadProblem = $"Preferences file {FilePath} could not be read ({reason}); {kept} and started from {FromBackup(repair)}.";
+        Report(LoadProblem);
+    }
 
-                // Write the recovered content back as the main file at the next save.
-                _dirty = true;
-                from = "the last good backup";
-            }
-            else
-            {
-                // A bad backup would be overwritten by the next save: keep it aside as well.
-                from = $"defaults (the backup was unreadable too and is now {MoveAside(BackupPath)})";
-            }
+    /// <summary>Loads the backup when it is good; returns where the store started from, for the message.</summary>
+    private string FromBackup(bool repair)
+    {
+        if (StoreFiles.Inspect(BackupPath) == StoreEntryKind.Missing)
+        {
+            return "defaults (there is no backup)";
         }
 
-        LoadProblem = $"Preferences file {FilePath} could not be read ({reason}); moved it to {movedTo} and started from {from}.";
-        _onMessage?.Invoke(LoadProblem);
+        if (StoreFiles.TryReadFile(BackupPath, out var bytes, out var reason)
+            && PreferenceFileFormat.TryParse(bytes, out var entries, out reason))
+        {
+            Fill(entries);
+
+            // Write the recovered content back as the main file at the next save.
+            _dirty = repair;
+            return $"the last good backup {BackupPath}";
+        }
+
+        // A bad backup would be overwritten by the next save: keep it aside as well.
+        string kept = repair ? $"now {StoreFiles.MoveAside(BackupPath)}" : "left as it is";
+        return $"defaults (the backup {BackupPath} could not be read either: {reason}; it is {kept})";
+    }
+
+    /// <summary>A folder where the backup goes would make every save fail: it is moved aside, and said so.</summary>
+    private void KeepBackupPathFree(bool repair)
+    {
+        if (repair && StoreFiles.Inspect(BackupPath) == StoreEntryKind.Folder)
+        {
+            LoadProblem = $"The backup path {BackupPath} is a folder, not a file; moved it to {StoreFiles.MoveAside(BackupPath)}.";
+            Report(LoadProblem);
+        }
     }
 
     private void Fill(List<KeyValuePair<string, PreferenceValue>> entries)
@@ -182,169 +321,24 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
     }
 
-    /// <summary>Renames a file to the first free "NAME.corrupt-N"; returns the new path (or a note when it could not be moved).</summary>
-    private static string MoveAside(string path)
+    private void Report(string message) => _onMessage?.Invoke(MessageText.Escape(message));
+
+    private static string Article(PreferenceKind kind) => kind == PreferenceKind.Int ? "an int" : "a " + kind.ToString().ToLowerInvariant();
+
+    private static void TryDelete(string? path)
     {
-        for (int n = 1; n < 10_000; n++)
+        if (string.IsNullOrEmpty(path))
         {
-            var target = $"{path}.corrupt-{n}";
-            if (File.Exists(target))
-            {
-                continue;
-            }
-
-            try
-            {
-                File.Move(path, target);
-                return target;
-            }
-            catch (IOException) when (File.Exists(target))
-            {
-                // Someone took the name meanwhile: try the next one.
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return $"nowhere (it could not be moved: {e.Message})";
-            }
+            return;
         }
 
-        return "nowhere (too many moved-aside files)";
-    }
-
-    private static bool TryRead(string path, out List<KeyValuePair<string, PreferenceValue>> entries, out string reason)
-    {
-        entries = new List<KeyValuePair<string, PreferenceValue>>();
-        try
-        {
-            var bytes = File.ReadAllBytes(path);
-            ParseInto(bytes, entries);
-            reason = "";
-            return true;
-        }
-        catch (JsonException e)
-        {
-            reason = "not valid JSON: " + e.Message.Split('\n')[0];
-        }
-        catch (FormatException e)
-        {
-            reason = e.Message;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            reason = "unreadable: " + e.Message;
-        }
-
-        entries.Clear();
-        return false;
-    }
-
-    private static void ParseInto(byte[] bytes, List<KeyValuePair<string, PreferenceValue>> entries)
-    {
-        using var doc = JsonDocument.Parse(bytes);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object
-            || !root.TryGetProperty("version", out var version)
-            || version.ValueKind != JsonValueKind.Number
-            || !version.TryGetInt32(out int v)
-            || v != FormatVersion
-            || !root.TryGetProperty("entries", out var list)
-            || list.ValueKind != JsonValueKind.Object)
-        {
-            throw new FormatException($"not a version {FormatVersion} preferences file");
-        }
-
-        foreach (var entry in list.EnumerateObject())
-        {
-            entries.Add(new(entry.Name, ParseValue(entry)));
-        }
-    }
-
-    private static PreferenceValue ParseValue(JsonProperty entry)
-    {
-        var e = entry.Value;
-        if (e.ValueKind == JsonValueKind.Object)
-        {
-            var props = e.EnumerateObject();
-            if (props.Count() == 1)
-            {
-                var p = props.First();
-                switch (p.Name)
-                {
-                    case "int" when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int i):
-                        return PreferenceValue.Of(i);
-                    case "float" when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float f) && float.IsFinite(f):
-                        return PreferenceValue.Of(f);
-                    case "float" when p.Value.ValueKind == JsonValueKind.String && TryParseNonFinite(p.Value.GetString(), out float nf):
-                        return PreferenceValue.Of(nf);
-                    case "string" when p.Value.ValueKind == JsonValueKind.String:
-                        return PreferenceValue.Of(p.Value.GetString()!);
-                }
-            }
-        }
-
-        throw new FormatException($"entry '{entry.Name}' is not an int, float or string value");
-    }
-
-    private static bool TryParseNonFinite(string? text, out float value)
-    {
-        value = text switch
-        {
-            "NaN" => float.NaN,
-            "Infinity" => float.PositiveInfinity,
-            "-Infinity" => float.NegativeInfinity,
-            _ => 0f,
-        };
-        return text is "NaN" or "Infinity" or "-Infinity";
-    }
-
-    private byte[] Serialise()
-    {
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("version", FormatVersion);
-            w.WriteStartObject("entries");
-            foreach (var (key, value) in Values)
-            {
-                w.WriteStartObject(key);
-                switch (value.Kind)
-                {
-                    case PreferenceKind.Int:
-                        w.WriteNumber("int", value.Int);
-                        break;
-                    case PreferenceKind.Float when float.IsFinite(value.Float):
-                        // The shortest text that reads back to the same float.
-                        w.WritePropertyName("float");
-                        w.WriteRawValue(value.Float.ToString("R", CultureInfo.InvariantCulture));
-                        break;
-                    case PreferenceKind.Float:
-                        w.WriteString("float", float.IsNaN(value.Float) ? "NaN" : value.Float > 0 ? "Infinity" : "-Infinity");
-                        break;
-                    default:
-                        w.WriteString("string", value.String ?? "");
-                        break;
-                }
-
-                w.WriteEndObject();
-            }
-
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-
-        return buffer.WrittenSpan.ToArray();
-    }
-
-    private static void TryDelete(string path)
-    {
         try
         {
             File.Delete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Best effort: a stale temporary file is overwritten by the next save.
+            // Best effort: a stale temporary file is removed at the next start.
         }
     }
 }

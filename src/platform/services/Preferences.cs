@@ -24,7 +24,7 @@ public enum PreferenceKind
     String,
 }
 
-/// <summary>The engine's key-value preference store. Reading a key of another kind gives the default.</summary>
+/// <summary>The engine's key-value preference store. Reading a key of another kind gives the default, as for a missing key.</summary>
 public interface IPreferenceStore
 {
     bool HasKey(string key);
@@ -50,6 +50,9 @@ public interface IPreferenceStore
 
     /// <summary>Every entry, sorted by key.</summary>
     IReadOnlyList<KeyValuePair<string, PreferenceValue>> Entries { get; }
+
+    /// <summary>Why changes are not saved at all (the data folder cannot be written, or another copy of the game holds it), or null when saving works.</summary>
+    string? SavingProblem => null;
 }
 
 /// <summary>A preference store held in memory; the base of the file-backed store.</summary>
@@ -61,14 +64,16 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    public virtual string? SavingProblem => null;
+
     public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.Int : defaultValue;
+        Find(key, PreferenceKind.Int) is { } v ? v.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Float ? v.Float : defaultValue;
+        Find(key, PreferenceKind.Float) is { } v ? v.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.String ? v.String ?? defaultValue : defaultValue;
+        Find(key, PreferenceKind.String) is { } v ? v.String ?? defaultValue : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
 
@@ -98,6 +103,27 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     protected virtual void Changed()
     {
+    }
+
+    /// <summary>Hears a read of a key that holds a value of another kind (which reads as the default).</summary>
+    protected virtual void ReadAsWrongKind(string key, PreferenceKind wanted, PreferenceValue found)
+    {
+    }
+
+    private PreferenceValue? Find(string key, PreferenceKind kind)
+    {
+        if (!_values.TryGetValue(key, out var v))
+        {
+            return null;
+        }
+
+        if (v.Kind != kind)
+        {
+            ReadAsWrongKind(key, kind, v);
+            return null;
+        }
+
+        return v;
     }
 
     private void Set(string key, PreferenceValue value)
