@@ -79,11 +79,13 @@ public class HeadlessRunTests
     {
         using var cli = new CliRun();
         string data = cli.PathOf(Path.Combine("nested", "data"));
-        var first = cli.Run("--headless", "--data-dir", data, "--frames", "3", "--dump", "-");
+        var first = cli.Run("--headless", "--data-dir", data, "--seconds", "7", "--dump", "-");
 
         Assert.True(first.Code == 0, first.Err);
         Assert.True(File.Exists(Path.Combine(data, RailRush.Platform.FilePreferenceStore.DefaultFileName)));
-        Assert.False(JsonDocument.Parse(first.Out).RootElement.GetProperty("state").GetProperty("ui.savewarning").GetBoolean());
+        var state = JsonDocument.Parse(first.Out).RootElement.GetProperty("state");
+        Assert.True(state.GetProperty("ui.panelmain").GetBoolean());
+        Assert.False(state.GetProperty("ui.savewarning").GetBoolean());
     }
 
     [Theory]
@@ -118,10 +120,12 @@ public class HeadlessRunTests
         first.Save();
         byte[] saved = File.ReadAllBytes(Path.Combine(data, RailRush.Platform.FilePreferenceStore.DefaultFileName));
 
-        var (code, stdout, stderr) = cli.Run("--headless", "--data-dir", data, "--frames", "3", "--dump", "-");
+        // Long enough for the loading screen to give way to the menu, where the banner shows.
+        var (code, stdout, stderr) = cli.Run("--headless", "--data-dir", data, "--seconds", "7", "--dump", "-");
 
         Assert.True(code == 0, stderr);
         var state = JsonDocument.Parse(stdout).RootElement.GetProperty("state");
+        Assert.True(state.GetProperty("ui.panelmain").GetBoolean());
         Assert.Equal(77, state.GetProperty("store.coin").GetInt32());
         Assert.True(state.GetProperty("ui.savewarning").GetBoolean());
         Assert.Equal($"railrush: Progress will not be saved: the data folder {data} is in use by another copy of the game.", stderr.Trim());

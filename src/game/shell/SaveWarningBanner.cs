@@ -34,8 +34,8 @@ public sealed class SaveWarningBanner : Component
         // Sized mostly by the width, so a tall window still has room for the whole banner.
         var canvas = UiBuilder.Canvas("savewarningcanvas", new Vector2(1280f, 720f), matchWidthOrHeight: 0.3f, sortOrder: 5);
 
-        // Mid-screen: below the title, above the runner, who stands in the lower middle of the menu.
-        var strip = UiBuilder.Image(canvas, PanelName, Face, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), Size);
+        // Below the title and well above the runner, who stands in the lower middle of the menu (lower still in a tall window).
+        var strip = UiBuilder.Image(canvas, PanelName, Face, new Vector2(0.5f, 0.62f), Vector2.Zero, Size);
         strip.RaycastTarget = false;
 
         var edge = UiBuilder.Image(strip, "edge", Edge, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(Size.X, 3f));
