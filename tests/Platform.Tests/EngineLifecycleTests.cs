@@ -297,8 +297,37 @@ public class EngineLifecycleTests
         Assert.False(copy.GetBool("open"));
     }
 
+    [Fact]
+    public void Copyable_data_in_a_field_or_a_list_gets_its_own_copy_pointing_into_the_copy()
+    {
+        _ = new Engine();
+        var template = new GameObject("door");
+        var handle = template.CreateChild("handle");
+        var outside = new GameObject("outside");
+        var holder = template.AddComponent<Holder>();
+        holder.Link = new Link { Target = handle };
+        holder.Links.Add(new Link { Target = outside });
+
+        var copied = EngineObject.Instantiate(template).GetComponent<Holder>()!;
+
+        Assert.NotSame(holder.Link, copied.Link);
+        Assert.Same(copied.GameObject.Transform.GetChild(0).GameObject, copied.Link!.Target);
+        Assert.Same(handle, holder.Link.Target);
+        Assert.NotSame(holder.Links[0], copied.Links[0]);
+        Assert.Same(outside, copied.Links[0].Target);
+    }
+
+    private sealed class Link : ICopiedWithScene
+    {
+        public GameObject? Target;
+
+        public object CopyForScene(Func<object?, object?> remap) => new Link { Target = remap(Target) as GameObject };
+    }
+
     private sealed class Holder : Component
     {
+        public Link? Link;
+        public readonly List<Link> Links = new();
         public GameObject? Own;
         public GameObject? Other;
         public GameObject[] Parts = [];

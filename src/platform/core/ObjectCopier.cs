@@ -5,10 +5,24 @@ using System.Reflection;
 namespace RailRush.Platform;
 
 /// <summary>
+/// Data a component holds (not a scene object itself, such as a designer's action with a target) that a copy made
+/// by Instantiate must get its own of, with its references into the copied hierarchy pointed at the copies.
+/// </summary>
+public interface ICopiedWithScene
+{
+    /// <summary>
+    /// Returns this data's copy for a new hierarchy. <paramref name="remap"/> gives, for an object inside the copied
+    /// hierarchy, its copy, and returns anything else unchanged.
+    /// </summary>
+    object CopyForScene(Func<object?, object?> remap);
+}
+
+/// <summary>
 /// Deep-copies a hierarchy. Each component is copied field by field; references to objects inside the
 /// copied hierarchy are pointed at their copies, arrays, lists, dictionaries and sets are copied (so copies never
 /// share them),
-/// and any other reference (meshes, clips, outside objects) is shared, as a template's settings are.
+/// and any other reference (meshes, clips, outside objects) is shared, as a template's settings are. Data that
+/// implements <see cref="ICopiedWithScene"/>, in a field or in one of those collections, makes its own copy.
 /// </summary>
 internal static class ObjectCopier
 {
@@ -75,12 +89,22 @@ internal static class ObjectCopier
 
     private static void Remap(Component component, Dictionary<EngineObject, EngineObject> map)
     {
+        object? Mapped(object? item) => item switch
+        {
+            EngineObject e when map.TryGetValue(e, out var m) => m,
+            ICopiedWithScene data => data.CopyForScene(Mapped),
+            _ => item,
+        };
+
         foreach (var field in FieldsOf(component.GetType()))
         {
             var value = field.GetValue(component);
             switch (value)
             {
                 case null:
+                    break;
+                case ICopiedWithScene data:
+                    field.SetValue(component, data.CopyForScene(Mapped));
                     break;
                 case EngineObject obj:
                     if (map.TryGetValue(obj, out var mapped))
@@ -93,9 +117,9 @@ internal static class ObjectCopier
                     var arrayCopy = (Array)array.Clone();
                     for (int i = 0; i < arrayCopy.Length; i++)
                     {
-                        if (arrayCopy.GetValue(i) is EngineObject element && map.TryGetValue(element, out var m))
+                        if (arrayCopy.GetValue(i) is { } element and (EngineObject or ICopiedWithScene))
                         {
-                            arrayCopy.SetValue(m, i);
+                            arrayCopy.SetValue(Mapped(element), i);
                         }
                     }
 
@@ -126,7 +150,7 @@ internal static class ObjectCopier
                     var listCopy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                     foreach (var item in list)
                     {
-                        listCopy.Add(item is EngineObject e && map.TryGetValue(e, out var me) ? me : item);
+                        listCopy.Add(Mapped(item));
                     }
 
                     field.SetValue(component, listCopy);

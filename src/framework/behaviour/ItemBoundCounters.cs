@@ -1,0 +1,292 @@
+using RailRush.Framework.Messaging;
+using RailRush.Framework.Structure;
+using RailRush.Platform;
+
+namespace RailRush.Framework.Behaviour;
+
+/// <summary>
+/// An item-bound component of a chosen item kind that runs <see cref="RunMethod"/> when the scene starts and, when
+/// its context follows the selection, each time the manager's selection changes.
+/// </summary>
+public abstract class GameItemContextBaseSelectableTypeRunnable : GameItemContextBase
+{
+    private IBaseGameItemManager? _followedManager;
+    private Action<GameItem?, GameItem?>? _selectedChangedHandler;
+
+    public GameItemType GameItemType { get; set; } = GameItemType.Character;
+
+    public override IBaseGameItemManager? GetIBaseGameItemManager() => Live.Manager(GameItemType);
+
+    /// <summary>Runs the component's work; <paramref name="isStart"/> is true only for the run at the scene start.</summary>
+    public abstract void RunMethod(bool isStart);
+
+    public virtual void SelectedChanged(GameItem? oldItem, GameItem? item) => RunMethod(false);
+
+    public override void Start()
+    {
+        if (Context.GetReferencedContextMode() == GameItemContext.ContextModeType.Selected && GetIBaseGameItemManager() is { } manager)
+        {
+            _selectedChangedHandler ??= SelectedChanged;
+            _followedManager = manager;
+            manager.BaseSelectedChanged += _selectedChangedHandler;
+        }
+
+        RunMethod(true);
+    }
+
+    public override void OnDestroy()
+    {
+        if (_followedManager != null)
+        {
+            _followedManager.BaseSelectedChanged -= _selectedChangedHandler;
+            _followedManager = null;
+        }
+    }
+}
+
+/// <summary>
+/// A runnable item-bound component bound to one counter of its item (by name, at creation; the binding is not
+/// renewed when the selection changes). While enabled it runs again on every change of that counter.
+/// </summary>
+public abstract class GameItemContextBaseSelectableTypeRunnableCounter : GameItemContextBaseSelectableTypeRunnable
+{
+    private Func<CounterIntAmountChangedMessage, bool>? _intHandler;
+    private Func<CounterFloatAmountChangedMessage, bool>? _floatHandler;
+    private bool _listensForFloat;
+    private bool _isListening;
+
+    /// <summary>The counter's name.</summary>
+    public string Counter { get; set; } = "";
+
+    public Counter? CounterReference { get; private set; }
+
+    public override void Awake()
+    {
+        base.Awake();
+        CounterReference = Live.FindCounter(GameItem, Counter);
+    }
+
+    public override void OnEnable() => Listen();
+
+    public override void OnDisable() => StopListening();
+
+    public override void Start()
+    {
+        // Made in the same scene before its game manager, the component found no item at creation: bind now.
+        if (CounterReference == null)
+        {
+            CounterReference = Live.FindCounter(GameItem, Counter);
+            WarnIfUnbound(this, GameItem, GameItemType, Counter, CounterReference);
+            if (IsActiveAndEnabled)
+            {
+                StopListening();
+                Listen();
+            }
+        }
+
+        base.Start();
+    }
+
+    public override void OnDestroy()
+    {
+        StopListening();
+        base.OnDestroy();
+    }
+
+    /// <summary>Warns once that a counter component has nothing to work on, and why.</summary>
+    internal static void WarnIfUnbound(GameItemContextBase component, GameItem? item, GameItemType type, string counter, Counter? bound)
+    {
+        if (bound != null)
+        {
+            return;
+        }
+
+        string why = item == null
+            ? $"its {component.Context.ContextMode} context finds no {type} item"
+            : $"{item} has no counter named '{counter}'";
+        component.WarnOnce($"{component.GetType().Name} on '{component.Name}' is bound to no counter: {why}.");
+    }
+
+    private void Listen()
+    {
+        if (_isListening)
+        {
+            return;
+        }
+
+        _listensForFloat = CounterReference?.Configuration.CounterType == CounterTypeEnum.Float;
+        _isListening = _listensForFloat
+            ? GameManager.SafeAddListener(_floatHandler ??= OnFloatAmountChanged)
+            : GameManager.SafeAddListener(_intHandler ??= OnIntAmountChanged);
+    }
+
+    private void StopListening()
+    {
+        if (!_isListening)
+        {
+            return;
+        }
+
+        _isListening = false;
+        if (_listensForFloat)
+        {
+            GameManager.SafeRemoveListener(_floatHandler!);
+        }
+        else
+        {
+            GameManager.SafeRemoveListener(_intHandler!);
+        }
+    }
+
+    private bool OnIntAmountChanged(CounterIntAmountChangedMessage message) => OnCounterChanged(message.GameItem, message.Counter);
+
+    private bool OnFloatAmountChanged(CounterFloatAmountChangedMessage message) => OnCounterChanged(message.GameItem, message.Counter);
+
+    private bool OnCounterChanged(GameItem item, Counter counter)
+    {
+        if (CounterReference != null && ReferenceEquals(item, GameItem) && counter.Identifier == CounterReference.Identifier)
+        {
+            RunMethod(false);
+        }
+
+        return true;
+    }
+}
+
+/// <summary>Puts its counter to the default or to a fixed amount when the scene starts, and leaves it alone afterwards.</summary>
+public class SetCounter : GameItemContextBaseSelectableTypeRunnableCounter
+{
+    public bool UseDefaultAmount { get; set; } = true;
+
+    public int IntAmount { get; set; }
+
+    public float FloatAmount { get; set; }
+
+    public override void RunMethod(bool isStart)
+    {
+        var counter = CounterReference;
+        if (!isStart || GameItem == null || counter == null)
+        {
+            return;
+        }
+
+        if (UseDefaultAmount)
+        {
+            counter.Reset();
+        }
+        else if (counter.Configuration.CounterType == CounterTypeEnum.Float)
+        {
+            counter.FloatAmount = FloatAmount;
+        }
+        else
+        {
+            counter.IntAmount = IntAmount;
+        }
+    }
+}
+
+/// <summary>
+/// Drains or fills a counter continuously (a fuel gauge, a countdown, regeneration): by <see cref="FloatAmount"/>
+/// per second for a float counter, and in whole steps of 1 at <see cref="IntAmount"/> per second for an int
+/// counter, at most one step a frame. By default only while the level runs.
+/// </summary>
+public class ChangeCounterOverTime : GameItemContextBase
+{
+    private Counter? _counterReference;
+    private GameItem? _boundItem;
+    private int _oldGameItemNumber;
+    private float _counterIncrease;
+
+    public GameItemType GameItemType { get; set; } = GameItemType.Character;
+
+    public string Counter { get; set; } = "";
+
+    public bool OnlyWhenLevelRunning { get; set; } = true;
+
+    /// <summary>Change per second of an int counter.</summary>
+    public int IntAmount { get; set; } = 1;
+
+    /// <summary>Change per second of a float counter.</summary>
+    public float FloatAmount { get; set; } = 1f;
+
+    /// <summary>The counter being changed, or nothing.</summary>
+    public Counter? CounterReference => _counterReference;
+
+    /// <summary>The item's number when the component was created (0 without an item).</summary>
+    public int OldGameItemNumber => _oldGameItemNumber;
+
+    /// <summary>An int counter's change not yet applied (between −1 and 1 after each frame).</summary>
+    public float PendingIntChange => _counterIncrease;
+
+    public override IBaseGameItemManager? GetIBaseGameItemManager() => Live.Manager(GameItemType);
+
+    public override void Awake()
+    {
+        base.Awake();
+        var item = GameItem;
+        _oldGameItemNumber = item?.Number ?? 0;
+        Bind(item);
+    }
+
+    public override void Start()
+    {
+        if (_counterReference == null)
+        {
+            var item = GameItem;
+            if (_boundItem == null && item != null)
+            {
+                _oldGameItemNumber = item.Number;
+            }
+
+            Bind(item);
+            GameItemContextBaseSelectableTypeRunnableCounter.WarnIfUnbound(this, item, GameItemType, Counter, _counterReference);
+        }
+    }
+
+    public override void Update()
+    {
+        if (OnlyWhenLevelRunning && !Live.IsLevelRunning)
+        {
+            return;
+        }
+
+        // Another item is current (the selection moved): its counter of the same name is changed from now on. The
+        // binding follows the current item both ways, so going back to the first item changes its counter again.
+        var item = GameItem;
+        if (!ReferenceEquals(item, _boundItem))
+        {
+            Bind(item);
+        }
+
+        var counter = _counterReference;
+        if (counter == null)
+        {
+            return;
+        }
+
+        float dt = Time.DeltaTime;
+        if (counter.Configuration.CounterType == CounterTypeEnum.Float)
+        {
+            counter.FloatAmount += FloatAmount * dt;
+            return;
+        }
+
+        _counterIncrease += IntAmount * dt;
+        if (_counterIncrease > 1f)
+        {
+            counter.IntAmount += 1;
+            _counterIncrease -= 1f;
+        }
+        else if (_counterIncrease < -1f)
+        {
+            counter.IntAmount -= 1;
+            _counterIncrease += 1f;
+        }
+    }
+
+    private void Bind(GameItem? item)
+    {
+        _boundItem = item;
+        _counterReference = Live.FindCounter(item, Counter);
+    }
+}
