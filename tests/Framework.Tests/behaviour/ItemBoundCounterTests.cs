@@ -22,7 +22,10 @@ public class ItemBoundCounterTests
         var w = new BehaviourWorld(levelRun: false, frameTime: 0.1f);
         w.Build(() => new GameObject("drain").AddComponent(new ChangeCounterOverTime
         {
-            GameItemType = GameItemType.Level, Counter = "Ammo", IntAmount = -3, OnlyWhenLevelRunning = false,
+            GameItemType = GameItemType.Level,
+            Counter = "Ammo",
+            IntAmount = -3,
+            OnlyWhenLevelRunning = false,
         }));
         var ammo = new List<int>();
         for (int i = 0; i < 10; i++)
