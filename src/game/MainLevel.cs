@@ -34,14 +34,11 @@ public static class MainLevel
         controls.AddComponent<SwipeControls>();
         controls.AddComponent<input>();
 
-        var cameraObject = new GameObject("Main Camera");
-        cameraObject.Transform.Position = new Vector3(0f, 4.2f, RunnerRig.StartPosition.Z - 6.5f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FarClip = 300f;
-        cameraObject.AddComponent<SimpleFollowCamera>();
+        var rig = CameraRig.Build(engine, runner, out var camera);
 
         new GameObject("inthepanelpause").AddComponent<inthepanelpause>();
         var ui = FlowScreens.Build();
+        ui.camerafolow = rig.GameObject;
         PowerUpScene.Build(engine, runner, camera, ui, clips);
         PowerUpScene.AddChaserHands(runner, chaser);
         SaveWarningBanner.Build();

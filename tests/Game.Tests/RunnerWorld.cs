@@ -78,6 +78,17 @@ internal sealed class RunnerWorld
     {
         PressPlay();
         Flow.StopAllRoutines();
+        var rig = Perencamera.managerscen;
+        if (rig != null)
+        {
+            // Hand the rig over to its placement at once, as the start sequence does after 1.5 s.
+            rig.StopAllRoutines();
+            rig.amin!.Enabled = false;
+            rig.alow = true;
+            rig.isfolowsoll = false;
+            Perencamera.heightDamping2 = Perencamera.RigidDepthRate;
+        }
+
         Engine.Clock.TimeScale = 1f;
         Playermuving.speedmuving = 5f;
         Runner.Transform.Position = new Vector3(x, 0.97f, z);
@@ -116,5 +127,9 @@ internal sealed class RunnerWorld
         UImanager.coinforuplv = UImanager.FirstDifficultyThreshold;
         inthepanelpause.playagain = true;
         inthepanelpause.ispause = false;
+        Perencamera.managerscen = null;
+        Perencamera.heightDamping = 2f;
+        Camerafolow.camfolowplayer = null;
+        Camerafolow.speed = 1.5f;
     }
 }

@@ -86,18 +86,13 @@ public sealed partial class UImanager
     /// The camera rig's start sequence: the runner onto the start line, the guard's chase window, the run's
     /// starting time scale and the first difficulty threshold, and the early ramp of the run speed.
     /// </summary>
-    private void StartCameraRig()
+    private static void StartCameraRig()
     {
-        var runner = Runner;
-        if (runner is null)
+        var rig = Perencamera.managerscen;
+        if (rig != null && rig.GameObject.ActiveInHierarchy)
         {
-            return;
+            rig.playallgame();
         }
-
-        coinforuplv = FirstDifficultyThreshold;
-        RunStarter.StartSequence(runner, this);
-        var guard = Guard;
-        guard?.StartRoutine(guard.animationrunplay());
     }
 
     /// <summary>"play" on the camera rig's animation: the view swings from the menu to behind the runner.</summary>

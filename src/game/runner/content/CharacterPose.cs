@@ -123,8 +123,10 @@ public sealed class CharacterPose : Component
         {
             ComposeChaser(a, run);
         }
-        else if (a.GetBool(B.Die) || a.GetBool(B.Cut))
+        else if (a.GetBool(B.Die))
         {
+            // "cut" is set with "die" while the catch holds the runner down, and nothing clears it when the
+            // next run starts: on its own it does not keep the runner on the ground.
             Fallen();
         }
         else if (a.GetBool(B.Caught))
