@@ -3,6 +3,36 @@ using RailRush.Platform;
 
 namespace RailRush.Game.Content;
 
+/// <summary>The faces of a box, named in its own frame: which to build when some can never be seen.</summary>
+[Flags]
+public enum BoxFaces
+{
+    None = 0,
+
+    /// <summary>The +x face.</summary>
+    Right = 1,
+
+    /// <summary>The -x face.</summary>
+    Left = 2,
+
+    Top = 4,
+    Bottom = 8,
+
+    /// <summary>The +z face.</summary>
+    Front = 16,
+
+    /// <summary>The -z face.</summary>
+    Back = 32,
+
+    All = Right | Left | Top | Bottom | Front | Back,
+
+    /// <summary>Everything but the bottom, for a box standing on something.</summary>
+    Standing = All & ~Bottom,
+
+    /// <summary>The sides and the top of a strip that runs on into the next piece of track at both ends.</summary>
+    Strip = Right | Left | Top,
+}
+
 /// <summary>
 /// Accumulates coloured solids (boxes, cylinders, cones, ellipsoids, tori) in one vertex list and bakes them into a
 /// single custom mesh with per-vertex colours, so a whole model part or a whole piece of scenery is one draw call.
@@ -18,16 +48,28 @@ public sealed class MeshBuilder
 
     public int VertexCount => _vertices.Count;
 
+    /// <summary>
+    /// When set, flat faces looking straight down that lie at or below this height are left out: nothing looks up
+    /// at them (scenery on the ground under a camera that stays above it).
+    /// </summary>
+    public float? FloorLevel { get; set; }
+
     public bool IsEmpty => _triangles.Count == 0;
 
     /// <summary>A box of <paramref name="size"/> centred on <paramref name="center"/>.</summary>
-    public MeshBuilder Box(Vector3 center, Vector3 size, Color color, Quaternion? rotation = null)
+    public MeshBuilder Box(Vector3 center, Vector3 size, Color color, Quaternion? rotation = null, BoxFaces faces = BoxFaces.All)
     {
         var q = rotation ?? Quaternion.Identity;
         var h = size * 0.5f;
         Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
-        foreach (var n in axes)
+        for (int face = 0; face < axes.Length; face++)
         {
+            if (((int)faces & (1 << face)) == 0)
+            {
+                continue;
+            }
+
+            var n = axes[face];
             // Two tangents that form a right-handed frame with the normal, so the winding faces outward.
             var t1 = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
             var t2 = Vector3.Cross(n, t1);
@@ -48,7 +90,7 @@ public sealed class MeshBuilder
     }
 
     /// <summary>An axis-aligned box from its lower corner to its upper corner.</summary>
-    public MeshBuilder Span(Vector3 min, Vector3 max, Color color) => Box((min + max) * 0.5f, max - min, color);
+    public MeshBuilder Span(Vector3 min, Vector3 max, Color color, BoxFaces faces = BoxFaces.All) => Box((min + max) * 0.5f, max - min, color, null, faces);
 
     /// <summary>A box with its corners in the xz plane cut at 45°, for softer silhouettes (boards, cars, carriages).</summary>
     public MeshBuilder BevelBox(Vector3 center, Vector3 size, float bevel, Color color, Quaternion? rotation = null)
@@ -115,7 +157,7 @@ public sealed class MeshBuilder
         int start = _vertices.Count;
         for (int i = 0; i <= segments; i++)
         {
-            float a = i * MathF.Tau / segments;
+            float a = (i % segments) * MathF.Tau / segments; // the seam repeats the first column exactly
             float c = MathF.Cos(a), s = MathF.Sin(a);
             var normal = Vector3.Normalize(new Vector3(c, slope, s));
             Add(center, q, new Vector3(c * bottomRadius, -hy, s * bottomRadius), normal, color);
@@ -159,10 +201,10 @@ public sealed class MeshBuilder
             var d0 = (side * MathF.Cos(a0)) + (other * MathF.Sin(a0));
             var d1 = (side * MathF.Cos(a1)) + (other * MathF.Sin(a1));
             Quad(baseCenter + (d0 * baseRadius), baseCenter + (d1 * baseRadius), top + (d1 * topRadius), top + (d0 * topRadius), Vector3.Normalize(d0 + d1), color);
-            FlatTriangle(baseCenter, baseCenter + (d1 * baseRadius), baseCenter + (d0 * baseRadius), -axis, color);
-            FlatTriangle(top, top + (d0 * topRadius), top + (d1 * topRadius), axis, color);
         }
 
+        RingCap(baseCenter, side, other, baseRadius, -axis, color, segments);
+        RingCap(top, side, other, topRadius, axis, color, segments);
         return this;
     }
 
@@ -174,10 +216,10 @@ public sealed class MeshBuilder
         for (int r = 0; r <= rings; r++)
         {
             float phi = MathF.PI * r / rings;
-            float y = -MathF.Cos(phi), ring = MathF.Sin(phi);
+            float y = -MathF.Cos(phi), ring = r == 0 || r == rings ? 0f : MathF.Sin(phi);
             for (int s = 0; s <= segments; s++)
             {
-                float theta = MathF.Tau * s / segments;
+                float theta = MathF.Tau * (s % segments) / segments;
                 var unit = new Vector3(ring * MathF.Cos(theta), y, ring * MathF.Sin(theta));
                 var normal = Vector3.Normalize(unit / radii);
                 Add(center, q, unit * radii, normal, color);
@@ -197,10 +239,10 @@ public sealed class MeshBuilder
         for (int r = 0; r <= rings; r++)
         {
             float phi = MathF.PI * 0.5f * r / rings;
-            float y = MathF.Sin(phi), ring = MathF.Cos(phi);
+            float y = MathF.Sin(phi), ring = r == rings ? 0f : MathF.Cos(phi);
             for (int s = 0; s <= segments; s++)
             {
-                float theta = MathF.Tau * s / segments;
+                float theta = MathF.Tau * (s % segments) / segments;
                 var unit = new Vector3(ring * MathF.Cos(theta), y, ring * MathF.Sin(theta));
                 Add(center, q, unit * radii, Vector3.Normalize(unit / radii), color);
             }
@@ -232,13 +274,14 @@ public sealed class MeshBuilder
         var q = rotation ?? Quaternion.Identity;
         int start = _vertices.Count;
         float from = fromDegrees * MathX.Deg2Rad, span = (toDegrees - fromDegrees) * MathX.Deg2Rad;
+        bool closed = MathF.Abs(MathF.Abs(span) - MathF.Tau) < 1e-4f;
         for (int i = 0; i <= segments; i++)
         {
-            float a = from + (span * i / segments);
+            float a = from + (span * (closed ? i % segments : i) / segments);
             var radial = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
             for (int j = 0; j <= sides; j++)
             {
-                float b = MathF.Tau * j / sides;
+                float b = MathF.Tau * (j % sides) / sides;
                 var normal = (radial * MathF.Cos(b)) + (Vector3.UnitZ * MathF.Sin(b));
                 Add(center, q, (radial * ringRadius) + (normal * tubeRadius), normal, color);
             }
@@ -269,7 +312,46 @@ public sealed class MeshBuilder
         return this;
     }
 
-    public Mesh Build(string name) => new(name, _vertices.ToArray(), _normals.ToArray(), _triangles.ToArray(), _colors.ToArray());
+    /// <summary>
+    /// The merged mesh. Corners that coincide with the same normal and colour (seams of round solids, poles of
+    /// ellipsoids) become one shared vertex, and triangles that thereby lose their area are dropped.
+    /// </summary>
+    public Mesh Build(string name)
+    {
+        var remap = new int[_vertices.Count];
+        var index = new Dictionary<VertexKey, int>(_vertices.Count);
+        var vertices = new List<Vector3>(_vertices.Count);
+        var normals = new List<Vector3>(_vertices.Count);
+        var colors = new List<Color>(_vertices.Count);
+        for (int i = 0; i < _vertices.Count; i++)
+        {
+            var key = new VertexKey(_vertices[i], _normals[i], _colors[i]);
+            if (!index.TryGetValue(key, out int shared))
+            {
+                shared = vertices.Count;
+                index.Add(key, shared);
+                vertices.Add(_vertices[i]);
+                normals.Add(_normals[i]);
+                colors.Add(_colors[i]);
+            }
+
+            remap[i] = shared;
+        }
+
+        var triangles = new List<int>(_triangles.Count);
+        for (int t = 0; t < _triangles.Count; t += 3)
+        {
+            int a = remap[_triangles[t]], b = remap[_triangles[t + 1]], c = remap[_triangles[t + 2]];
+            if (a != b && b != c && a != c)
+            {
+                triangles.Add(a);
+                triangles.Add(b);
+                triangles.Add(c);
+            }
+        }
+
+        return new Mesh(name, [.. vertices], [.. normals], [.. triangles], [.. colors]);
+    }
 
     /// <summary>Adds a renderer for the merged geometry to <paramref name="owner"/> (nothing when empty).</summary>
     public MeshRenderer? AttachTo(GameObject owner, string name, float emission = 0f)
@@ -289,6 +371,11 @@ public sealed class MeshBuilder
     /// <summary>A flat quad given by its corners in order, split along a to c and wound to face <paramref name="normal"/>.</summary>
     public MeshBuilder Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color color)
     {
+        if (UnderFloor(normal, MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y))))
+        {
+            return this;
+        }
+
         int i = _vertices.Count;
         foreach (var p in (ReadOnlySpan<Vector3>)[a, b, c, d])
         {
@@ -302,18 +389,32 @@ public sealed class MeshBuilder
         return this;
     }
 
-    private void FlatTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normal, Color color)
+    /// <summary>A flat round end: a hub and its ring of corners, shared by the triangles of the fan.</summary>
+    private void RingCap(Vector3 hub, Vector3 side, Vector3 other, float radius, Vector3 normal, Color color, int segments)
     {
-        int i = _vertices.Count;
-        foreach (var p in (ReadOnlySpan<Vector3>)[a, b, c])
+        // A cone's tip is a point: its cap would be too small to show.
+        if (radius < 0.005f || UnderFloor(normal, hub.Y + radius * MathF.Sqrt(1f - (normal.Y * normal.Y))))
         {
-            _vertices.Add(p);
+            return;
+        }
+
+        int start = _vertices.Count;
+        _vertices.Add(hub);
+        _normals.Add(normal);
+        _colors.Add(color);
+        for (int i = 0; i < segments; i++)
+        {
+            float a = MathF.Tau * i / segments;
+            _vertices.Add(hub + (((side * MathF.Cos(a)) + (other * MathF.Sin(a))) * radius));
             _normals.Add(normal);
             _colors.Add(color);
         }
 
-        Tri(i, i + 1, i + 2);
+        FanFrom(start, segments);
     }
+
+    /// <summary>True for a face looking straight down that lies no higher than the floor level.</summary>
+    private bool UnderFloor(Vector3 normal, float highestY) => FloorLevel is float floor && normal.Y < -0.999f && highestY <= floor + 1e-4f;
 
     private void Quad4(Vector3 center, Quaternion q, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color color) =>
         Quad(
@@ -326,6 +427,12 @@ public sealed class MeshBuilder
 
     private void Cap(Vector3 center, Quaternion q, ReadOnlySpan<Vector2> outline, Vector2 middle, float y, Vector3 normal, Color color)
     {
+        // A cap looking straight down is level: its middle is as high as all of it.
+        if (UnderFloor(Vector3.Transform(normal, q), (center + Vector3.Transform(new Vector3(middle.X, y, middle.Y), q)).Y))
+        {
+            return;
+        }
+
         int hub = _vertices.Count;
         Add(center, q, new Vector3(middle.X, y, middle.Y), normal, color);
         foreach (var p in outline)
@@ -338,7 +445,7 @@ public sealed class MeshBuilder
 
     private void Disc(Vector3 center, Quaternion q, float radius, float y, Vector3 normal, Color color, int segments)
     {
-        if (radius <= 0f)
+        if (radius <= 0f || UnderFloor(Vector3.Transform(normal, q), (center + Vector3.Transform(new Vector3(0f, y, 0f), q)).Y))
         {
             return;
         }
@@ -408,5 +515,18 @@ public sealed class MeshBuilder
         _triangles.Add(a);
         _triangles.Add(b);
         _triangles.Add(c);
+    }
+
+    /// <summary>A vertex on a grid of 1e-5, so corners computed two ways (a seam's sin 0 and sin 2 pi) still meet.</summary>
+    private readonly record struct VertexKey(long X, long Y, long Z, long Nx, long Ny, long Nz, Color Color)
+    {
+        private const float Grid = 1e5f;
+
+        public VertexKey(Vector3 p, Vector3 n, Color color)
+            : this(Snap(p.X), Snap(p.Y), Snap(p.Z), Snap(n.X), Snap(n.Y), Snap(n.Z), color)
+        {
+        }
+
+        private static long Snap(float v) => (long)MathF.Round(v * Grid);
     }
 }

@@ -45,13 +45,20 @@ internal static class BasePieces
 
     private static readonly Color[] Bright = [Hex("#e8443a"), Hex("#3b82f6"), Hex("#f2c230"), Hex("#2fbf71"), Hex("#e86bb0"), Hex("#ff8c1a")];
 
+    /// <summary>Down-facing faces this low are never seen from the camera, which stays well above the ground.</summary>
+    private const float HiddenUnder = 0.5f;
+
+    /// <summary>About the camera's height over the ground during a run.</summary>
+    private const float CameraHeight = 3f;
+
     /// <summary>Builds a piece named <paramref name="name"/> of <paramref name="length"/> units.</summary>
     public static GameObject Build(string name, float length, Scenery scenery, ulong seed)
     {
         var root = new GameObject(name);
         var random = new RandomSource(seed);
-        var lit = new MeshBuilder();
-        var glow = new MeshBuilder();
+        // The camera stays above the ground, so faces looking down from low down are never seen.
+        var lit = new MeshBuilder { FloorLevel = HiddenUnder };
+        var glow = new MeshBuilder { FloorLevel = HiddenUnder };
         Railway(lit, length);
         switch (scenery)
         {
@@ -86,12 +93,13 @@ internal static class BasePieces
 
     private static void Railway(MeshBuilder m, float length)
     {
-        m.Span(new Vector3(-4.3f, -0.12f, 0f), new Vector3(4.3f, 0.02f, length), Gravel);
-        m.Span(new Vector3(-60f, -0.2f, 0f), new Vector3(-4.3f, -0.1f, length), Grass);
-        m.Span(new Vector3(4.3f, -0.2f, 0f), new Vector3(60f, -0.1f, length), Grass);
+        // Strips run on into the next piece, so their ends meet the next piece's and never show.
+        m.Span(new Vector3(-4.3f, -0.12f, 0f), new Vector3(4.3f, 0.02f, length), Gravel, BoxFaces.Strip);
+        m.Span(new Vector3(-60f, -0.2f, 0f), new Vector3(-4.3f, -0.1f, length), Grass, BoxFaces.Top);
+        m.Span(new Vector3(4.3f, -0.2f, 0f), new Vector3(60f, -0.1f, length), Grass, BoxFaces.Top);
         foreach (float lane in Lanes.Centres)
         {
-            m.Span(new Vector3(lane - 1.05f, 0f, 0f), new Vector3(lane + 1.05f, 0.03f, length), DarkGravel);
+            m.Span(new Vector3(lane - 1.05f, 0f, 0f), new Vector3(lane + 1.05f, 0.03f, length), DarkGravel, BoxFaces.Strip);
             for (float z = 0.4f; z < length; z += 1.1f)
             {
                 m.Span(new Vector3(lane - 0.95f, 0.03f, z - 0.16f), new Vector3(lane + 0.95f, 0.1f, z + 0.16f), Sleeper);
@@ -99,13 +107,20 @@ internal static class BasePieces
 
             foreach (float side in new[] { -0.6f, 0.6f })
             {
-                m.Span(new Vector3(lane + side - 0.09f, 0.1f, 0f), new Vector3(lane + side + 0.09f, 0.14f, length), RailBase);
-                m.Span(new Vector3(lane + side - 0.05f, 0.14f, 0f), new Vector3(lane + side + 0.05f, 0.24f, length), Rail);
+                m.Span(new Vector3(lane + side - 0.09f, 0.1f, 0f), new Vector3(lane + side + 0.09f, 0.14f, length), RailBase, BoxFaces.Strip);
+                m.Span(new Vector3(lane + side - 0.05f, 0.14f, 0f), new Vector3(lane + side + 0.05f, 0.24f, length), Rail, BoxFaces.Strip);
             }
         }
     }
 
     private static float Pick(RandomSource r, float min, float max) => r.Range(min, max);
+
+    /// <summary>
+    /// The faces of a pane standing out of a wall on <paramref name="side"/> of the track that can be seen from
+    /// it: its face toward the track and its edge toward a camera coming along; the rest lie against the wall
+    /// or are too thin to see.
+    /// </summary>
+    private static BoxFaces WindowFaces(float side) => (side > 0f ? BoxFaces.Left : BoxFaces.Right) | BoxFaces.Back;
 
     private static Color PickColor(RandomSource r, Color[] palette) => palette[r.Range(0, palette.Length)];
 
@@ -149,15 +164,17 @@ internal static class BasePieces
             for (float z = z0 + 0.9f; z < z1 - 0.6f; z += 1.5f)
             {
                 var target = r.Range(0, 5) == 0 ? glow : m;
-                target.Box(new Vector3(face, y, z), new Vector3(0.06f, 0.8f, 0.75f), target == glow ? WindowLit : WindowDark);
+                // Panes above the camera show their lower edge too, those below it their upper edge.
+                var faces = WindowFaces(side) | (y > CameraHeight ? BoxFaces.Bottom : BoxFaces.Top);
+                target.Box(new Vector3(face, y, z), new Vector3(0.06f, 0.8f, 0.75f), target == glow ? WindowLit : WindowDark, null, faces);
             }
         }
 
         // A door at street level and a sign band.
-        m.Box(new Vector3(face, 0.9f, (z0 + z1) * 0.5f), new Vector3(0.06f, 1.8f, 1.2f), Hex("#3b2a20"));
+        m.Box(new Vector3(face, 0.9f, (z0 + z1) * 0.5f), new Vector3(0.06f, 1.8f, 1.2f), Hex("#3b2a20"), null, WindowFaces(side));
         if (r.Range(0, 2) == 0)
         {
-            glow.Box(new Vector3(face - (side * 0.02f), 2.6f, (z0 + z1) * 0.5f), new Vector3(0.05f, 0.5f, Math.Min(4f, z1 - z0 - 1f)), PickColor(r, Bright));
+            glow.Box(new Vector3(face - (side * 0.02f), 2.6f, (z0 + z1) * 0.5f), new Vector3(0.05f, 0.5f, Math.Min(4f, z1 - z0 - 1f)), PickColor(r, Bright), null, WindowFaces(side));
         }
     }
 
@@ -230,8 +247,8 @@ internal static class BasePieces
                 float w = Pick(r, 2f, 4.5f);
                 float y = Pick(r, 0.4f, 1.4f);
                 float face = x0 - (side * 0.02f);
-                m.Box(new Vector3(face, y + 0.8f, z + (w * 0.5f)), new Vector3(0.03f, Pick(r, 0.8f, 1.8f), w), PickColor(r, Bright));
-                m.Box(new Vector3(face - (side * 0.01f), y + 0.9f, z + (w * 0.5f)), new Vector3(0.03f, 0.25f, w * 0.8f), PickColor(r, Bright));
+                m.Box(new Vector3(face, y + 0.8f, z + (w * 0.5f)), new Vector3(0.03f, Pick(r, 0.8f, 1.8f), w), PickColor(r, Bright), null, WindowFaces(side));
+                m.Box(new Vector3(face - (side * 0.01f), y + 0.9f, z + (w * 0.5f)), new Vector3(0.03f, 0.25f, w * 0.8f), PickColor(r, Bright), null, WindowFaces(side));
             }
 
             for (float z = 5f; z < length; z += 20f)
@@ -289,8 +306,8 @@ internal static class BasePieces
         Span<Vector2> gable = [new(-half, -0.5333f), new(half, -0.5333f), new(0f, 1.0667f)];
         m.Prism(new Vector3(cx, h + 0.5333f, z + (w * 0.5f)), gable, w, wall, AboutX(-90f));
         float face = side > 0 ? x0 - 0.03f : x1 + 0.03f;
-        glow.Box(new Vector3(face, h * 0.55f, z + (w * 0.3f)), new Vector3(0.05f, 0.9f, 1.0f), WindowLit);
-        m.Box(new Vector3(face, h * 0.55f, z + (w * 0.7f)), new Vector3(0.05f, 0.9f, 1.0f), WindowDark);
+        glow.Box(new Vector3(face, h * 0.55f, z + (w * 0.3f)), new Vector3(0.05f, 0.9f, 1.0f), WindowLit, null, WindowFaces(side));
+        m.Box(new Vector3(face, h * 0.55f, z + (w * 0.7f)), new Vector3(0.05f, 0.9f, 1.0f), WindowDark, null, WindowFaces(side));
         m.Span(new Vector3(cx + (side * 0.5f) - 0.3f, h, z + 1f), new Vector3(cx + (side * 0.5f) + 0.3f, h + 1.8f, z + 1.6f), Hex("#7c4a3a"));
     }
 
@@ -362,7 +379,7 @@ internal static class BasePieces
             m.Span(new Vector3(Math.Min(x0, x1), 0f, start), new Vector3(Math.Max(x0, x1), 6.5f, end), inner);
             for (float z = start + 2f; z < end; z += 5f)
             {
-                glow.Box(new Vector3(x0 - (side * 0.03f), 4.2f, z), new Vector3(0.06f, 0.25f, 1.6f), LampGlow);
+                glow.Box(new Vector3(x0 - (side * 0.03f), 4.2f, z), new Vector3(0.06f, 0.25f, 1.6f), LampGlow, null, WindowFaces(side));
             }
 
             // The portal's pillars reach outward from the tunnel wall on both sides, keeping the mouth clear.

@@ -16,6 +16,9 @@ internal static class TrainTemplates
     public const float CarWidth = 2.3f;
     public const float RoofTop = 3.2f;
 
+    /// <summary>The carriage's underside above the rails: faces looking down from it are never seen.</summary>
+    private const float Underside = 0.6f;
+
     public readonly record struct Livery(Color Body, Color Stripe, Color Roof, Color Door);
 
     public static readonly Livery Red = new(Hex("#c8372d"), Hex("#f4efe6"), Hex("#5a5d63"), Hex("#8e241d"));
@@ -98,7 +101,8 @@ internal static class TrainTemplates
     private static void BuildCarriage(GameObject owner, Livery livery, float pivotY, bool isEngine)
     {
         var off = new Vector3(0f, -pivotY, 0f);
-        var lit = new MeshBuilder();
+        // The camera stays above the underframe, so nothing looks up at the carriage's underside.
+        var lit = new MeshBuilder { FloorLevel = Underside - pivotY };
         var glow = new MeshBuilder();
         float half = CarLength * 0.5f;
         float w = CarWidth * 0.5f;
@@ -115,18 +119,20 @@ internal static class TrainTemplates
         foreach (float side in new[] { -1f, 1f })
         {
             float x = side * (w + 0.02f);
-            lit.Box(new Vector3(x, 1.35f, 0f) + off, new Vector3(0.04f, 0.22f, CarLength - 0.1f), livery.Stripe);
-            lit.Box(new Vector3(x, 2.85f, 0f) + off, new Vector3(0.04f, 0.08f, CarLength - 0.1f), livery.Stripe);
+            // Panels on the side show their outer face and their edges; the inner face lies on the body.
+            var panel = BoxFaces.All & ~(side > 0f ? BoxFaces.Left : BoxFaces.Right);
+            lit.Box(new Vector3(x, 1.35f, 0f) + off, new Vector3(0.04f, 0.22f, CarLength - 0.1f), livery.Stripe, null, panel);
+            lit.Box(new Vector3(x, 2.85f, 0f) + off, new Vector3(0.04f, 0.08f, CarLength - 0.1f), livery.Stripe, null, panel);
             foreach (float dz in new[] { -2.45f, 2.45f })
             {
-                lit.Box(new Vector3(x, 1.6f, dz) + off, new Vector3(0.05f, 1.9f, 1.05f), livery.Door);
-                lit.Box(new Vector3(side * (w + 0.045f), 2.0f, dz - 0.24f) + off, new Vector3(0.03f, 0.7f, 0.38f), Glass);
-                lit.Box(new Vector3(side * (w + 0.045f), 2.0f, dz + 0.24f) + off, new Vector3(0.03f, 0.7f, 0.38f), Glass);
+                lit.Box(new Vector3(x, 1.6f, dz) + off, new Vector3(0.05f, 1.9f, 1.05f), livery.Door, null, panel);
+                lit.Box(new Vector3(side * (w + 0.045f), 2.0f, dz - 0.24f) + off, new Vector3(0.03f, 0.7f, 0.38f), Glass, null, panel);
+                lit.Box(new Vector3(side * (w + 0.045f), 2.0f, dz + 0.24f) + off, new Vector3(0.03f, 0.7f, 0.38f), Glass, null, panel);
             }
 
             for (int i = -1; i <= 1; i++)
             {
-                lit.Box(new Vector3(x, 2.05f, i * 1.25f) + off, new Vector3(0.05f, 0.8f, 0.95f), Glass);
+                lit.Box(new Vector3(x, 2.05f, i * 1.25f) + off, new Vector3(0.05f, 0.8f, 0.95f), Glass, null, panel);
             }
         }
 
