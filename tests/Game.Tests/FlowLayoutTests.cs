@@ -62,12 +62,23 @@ public sealed class FlowLayoutTests
         Assert.Equal(screen, world.Screen());
         var panel = world.Flow.TopScreenPanel!;
         var window = new UiRect(0f, 0f, world.Engine.Screen.Width, world.Engine.Screen.Height);
-        CheckGroup(panel.Transform, window, screen);
+        var pieces = new List<(string Name, UiRect Rect)>();
+        if (screen == "run")
+        {
+            // The power-ups' part of the HUD, on a canvas of its own, shares the screen with the flow's.
+            foreach (string name in (ReadOnlySpan<string>)["powerupbars", "maxspeedmeter"])
+            {
+                var piece = world.Engine.Objects.First(o => o.Name == name && !o.IsDestroyed);
+                pieces.Add((name, piece.GetComponent<RectLayout>()!.PixelRect));
+            }
+        }
+
+        CheckGroup(panel.Transform, window, screen, pieces);
     }
 
-    private static void CheckGroup(Transform parent, UiRect window, string screen)
+    private static void CheckGroup(Transform parent, UiRect window, string screen, List<(string Name, UiRect Rect)>? others = null)
     {
-        var pieces = new List<(string Name, UiRect Rect)>();
+        var pieces = others ?? new List<(string Name, UiRect Rect)>();
         for (int i = 0; i < parent.ChildCount; i++)
         {
             var child = parent.GetChild(i).GameObject;

@@ -95,12 +95,10 @@ public static class FlowScreens
         var scale = hud.GameObject.AddComponent(new autoscale { distance = flow.cointxt, valuecointxt = flow.coinmain });
         _ = scale;
 
-        // Left, under the best: room for the power-up timer bars and the pause button's place.
-        flow.BtnPause = UiBuilder.Placed(hud, "BtnPause", TopLeft, new Vector2(24f, -116f), new Vector2(64f, 64f)).GameObject;
-        flow.showslidermaxspeed = UiBuilder.Placed(hud, "showslidermaxspeed", new Vector2(1f, 0.5f), new Vector2(-24f, -40f), new Vector2(90f, 300f)).GameObject;
-        flow.powerupbars = UiBuilder.Placed(hud, "powerupbars", TopLeft, new Vector2(24f, -196f), new Vector2(300f, 320f)).GameObject;
+        // The pause button's place, right of the best score; the power-ups' bars run down the left edge under it.
+        flow.BtnPause = UiBuilder.Placed(hud, "BtnPause", TopLeft, new Vector2(340f, -30f), new Vector2(64f, 64f)).GameObject;
 
-        // The head-start button, under the coins on the right, for the first seconds of a run.
+        // The head-start button, bottom left (the speed meter is bottom right), for the first seconds of a run.
         var item = UiBuilder.Placed(hud, "panelshowitem", Vector2.Zero, new Vector2(30f, 40f), new Vector2(150f, 150f));
         item.GameObject.AddComponent(new Animator());
         flow.panelshowitem = item.GameObject;
@@ -112,9 +110,10 @@ public static class FlowScreens
         FlowStyle.Text(fly, "flyhint", "HEAD START", 20f, Bottom, new Vector2(0f, -30f), new Vector2(170f, 28f), FlowStyle.Title);
 
         // The first run's hint about the controls.
-        var howTo = UiBuilder.Placed(hud, "UIHowToPlay", Bottom, new Vector2(0f, 40f), new Vector2(560f, 70f));
+        // The first run's hint, above the middle of the screen, clear of the corners' pieces in any window.
+        var howTo = UiBuilder.Placed(hud, "UIHowToPlay", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(470f, 64f));
         howTo.GameObject.AddComponent(new Image { Color = FlowStyle.ChipFace, CornerRadius = 30f, RaycastTarget = false });
-        FlowStyle.Text(howTo, "howtotext", "Swipe or arrow keys: ←/→ change lane, ↑ jump, ↓ roll", 26f, Centre, Vector2.Zero, new Vector2(530f, 60f));
+        FlowStyle.Text(howTo, "howtotext", "Swipe or arrow keys: ←/→ lane, ↑ jump, ↓ roll", 26f, Centre, Vector2.Zero, new Vector2(440f, 56f));
         flow.UIHowToPlay = howTo.GameObject;
         howTo.GameObject.SetActive(false);
         hud.GameObject.SetActive(false);

@@ -47,6 +47,8 @@ public sealed partial class UImanager
     /// <summary>The draw of the last opening, 0 to 3 (-1 before any).</summary>
     public int LastBoxDraw { get; private set; } = -1;
 
+    private float _closeDue;
+
     private Animator? BoxAnimator => GetComponent<Animator>();
 
     /// <summary>Shows the box, closed, ready for a tap.</summary>
@@ -60,6 +62,8 @@ public sealed partial class UImanager
             animator.Enabled = true;
             animator.SetBool("box", true);
         }
+
+        RefreshBoxButtons();
     }
 
     /// <summary>
@@ -96,10 +100,16 @@ public sealed partial class UImanager
         alowopen = true;
     }
 
+    /// <summary>Lets the box close 2 s after the latest tap (an earlier tap's wait does not end a later one's).</summary>
     public IEnumerator delayOpen()
     {
+        float due = Time.GameTime + BoxCloseDelaySeconds;
+        _closeDue = due;
         yield return Wait.Seconds(BoxCloseDelaySeconds);
-        Closebox = true;
+        if (_closeDue == due)
+        {
+            Closebox = true;
+        }
     }
 
     /// <summary>Draws 0 to 3 uniformly and grants 500 coins, 1000 coins, 3 hoverboards or 1 key.</summary>
@@ -139,6 +149,7 @@ public sealed partial class UImanager
         }
 
         showtexbox?.GameObject.SetActive(true);
+        RefreshBoxButtons();
     }
 
     /// <summary>Closes the box when allowed, then on to the results (or back to the shop).</summary>

@@ -19,6 +19,9 @@ public sealed partial class UImanager
     /// <summary>Coins of this run already added to the balance (a later death in the run adds only the rest).</summary>
     private int _bankedCoins;
 
+    /// <summary>A mystery box was taken in this run (kept here, as the offer clears the power-up flags).</summary>
+    private bool _boxTaken;
+
     /// <summary>The revive offer of a death is open: it can still be paid for, or run out.</summary>
     private bool _offerOpen;
 
@@ -111,6 +114,9 @@ public sealed partial class UImanager
 
         panelseleckey?.SetActive(true);
         showbane++;
+
+        // Clearing the power-ups clears the box flag too; the box taken in this run must still open after it.
+        _boxTaken |= Manageritem.box;
         ClearPowerUps();
         needkey = KeysForDeath(checkthedie);
         yourkeyneed?.SetNumber(needkey);
@@ -219,8 +225,9 @@ public sealed partial class UImanager
             _inRun = false;
             RunOver = true;
             ResetRunnerAfterGameOver();
-            if (Manageritem.box)
+            if (_boxTaken || Manageritem.box)
             {
+                _boxTaken = false;
                 Time.TimeScale = 1f;
                 panelbox?.SetActive(true);
                 openbox();
@@ -380,6 +387,7 @@ public sealed partial class UImanager
         _inRun = true;
         RunOver = false;
         _bankedCoins = 0;
+        _boxTaken = false;
         checkthedie = 0;
         needkey = 0;
     }

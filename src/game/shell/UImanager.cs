@@ -102,8 +102,6 @@ public sealed partial class UImanager : Component
     /// <summary>The keys owned, on the HUD.</summary>
     public Label? hudkey;
 
-    /// <summary>Where the power-up timer bars sit on the HUD (left, under the best score).</summary>
-    public GameObject? powerupbars;
 
     // Revive offer.
     public GameObject? panelseleckey;

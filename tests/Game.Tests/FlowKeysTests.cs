@@ -1,0 +1,60 @@
+using RailRush.Game.Runner;
+using RailRush.Game.Shell;
+using RailRush.Platform;
+
+namespace RailRush.Game.Tests;
+
+public sealed class FlowKeysTests
+{
+    [Fact]
+    public void The_keyboard_plays_pays_to_continue_and_goes_through_the_results()
+    {
+        var world = new RunnerWorld();
+        Assert.Equal("loading", world.Screen());
+        world.PressKey(Key.Enter);
+        Assert.Equal("loading", world.Screen());
+        world.WaitForMenu();
+        Assert.Equal("main", world.Screen());
+
+        world.PressKey(Key.Enter);
+        world.StepUntil(() => Playermuving.isplay, 2f);
+        Assert.Equal("run", world.Screen());
+
+        // Space (the board's key as the runner falls) does not pay; Enter does.
+        UImanager.coinmuving = 10;
+        world.Die();
+        world.WaitForOffer();
+        world.PressKey(Key.Space);
+        Assert.Equal(4, world.Store().GetInt("key"));
+        world.PressKey(Key.Enter);
+        world.Step();
+        Assert.Equal(3, world.Store().GetInt("key"));
+        Assert.Equal("run", world.Screen());
+
+        world.StepSeconds(1.2f);
+        Playermuving.isplay = true;
+        world.Die();
+        world.StepUntil(() => world.Screen() == "newbest", 5f);
+        world.PressKey(Key.Space);
+        world.StepUntil(() => world.Shown("Playagainshowhide"), 4f);
+        Assert.Equal("results", world.Screen());
+        world.PressKey(Key.Space);
+        Assert.True(Playermuving.isplay);
+        Assert.Equal(3, world.Store().GetInt("key"));
+    }
+
+    [Fact]
+    public void Escape_leaves_the_settings_and_does_nothing_during_a_run()
+    {
+        var world = new RunnerWorld();
+        world.WaitForMenu();
+        world.Press(FlowScreens.SettingsButton);
+        world.PressKey(Key.Escape);
+        Assert.Equal("main", world.Screen());
+
+        world.PressPlay();
+        world.PressKey(Key.Escape);
+        Assert.True(Playermuving.isplay);
+        Assert.Equal("run", world.Screen());
+    }
+}
