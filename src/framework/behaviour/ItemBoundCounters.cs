@@ -34,6 +34,13 @@ public abstract class GameItemContextBaseSelectableTypeRunnable : GameItemContex
         RunMethod(true);
     }
 
+    /// <summary>A copy follows the selection with a handler of its own once it starts.</summary>
+    public override void OnCopied()
+    {
+        _followedManager = null;
+        _selectedChangedHandler = null;
+    }
+
     public override void OnDestroy()
     {
         if (_followedManager != null)
@@ -85,6 +92,14 @@ public abstract class GameItemContextBaseSelectableTypeRunnableCounter : GameIte
         }
 
         base.Start();
+    }
+
+    public override void OnCopied()
+    {
+        base.OnCopied();
+        _intHandler = null;
+        _floatHandler = null;
+        _isListening = false;
     }
 
     public override void OnDestroy()
