@@ -173,9 +173,11 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     }
 
     /// <summary>The error of a lock another process holds: EWOULDBLOCK on Linux (11) and macOS (35), a sharing or lock violation on Windows.</summary>
-    private static bool IsHeldByAnother(IOException e) =>
-        (e.HResult & 0xFFFF) is 11 or 35 && (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD())
-        || (OperatingSystem.IsWindows() && (e.HResult & 0xFFFF) is 32 or 33);
+    private static bool IsHeldByAnother(IOException e)
+    {
+        int code = e.HResult & 0xFFFF;
+        return OperatingSystem.IsWindows() ? code is 32 or 33 : code is 11 or 35;
+    }
 
     /// <summary>Temporary files of saves that a crash cut short: none of them was confirmed as saved.</summary>
     private void RemoveStaleTemporaryFiles()
