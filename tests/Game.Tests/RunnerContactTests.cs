@@ -306,4 +306,21 @@ public sealed class RunnerContactTests
         Assert.False(a.GetBool("cash") || a.GetBool("die"));
         Assert.True(a.GetBool("play"));
     }
+
+    [Fact]
+    public void A_revive_within_the_second_the_catch_holds_the_runner_down_leaves_it_on_its_feet()
+    {
+        var world = Running();
+        var runner = world.Runner;
+        var a = runner.animationPlayer!;
+        Playermuving.isplay = false;
+        runner.StartRoutine(runner.DelaytoFixAnimation());
+        world.StepSeconds(0.25f);
+        Assert.True(a.GetBool("die"));
+
+        // The track keeps the run off a moment longer after a revive.
+        runner.playnowthehere();
+        world.StepSeconds(0.5f);
+        Assert.False(a.GetBool("die"));
+    }
 }

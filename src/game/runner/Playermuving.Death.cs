@@ -25,6 +25,9 @@ public sealed partial class Playermuving
     // The loss of the death under way has been reported; cleared while a run is on.
     private bool _lossReported;
 
+    // Counts the times the runner was told to get up (a revive, a reset), so a hold of the fallen pose ends then.
+    private int _getUps;
+
     /// <summary>
     /// Death: the runner stops, the chaser comes for its catch, the loss is reported and the runner falls.
     /// The track's train movers and recycler read the flags and the z set here.
@@ -112,10 +115,15 @@ public sealed partial class Playermuving
         playermodol.Transform.Position = Transform.Position + CaughtOffset;
     }
 
-    /// <summary>Holds the fallen, caught pose for a second while no run is on, against anything that resets it.</summary>
+    /// <summary>
+    /// Holds the fallen, caught pose for a second while no run is on, against anything that resets it. A revive or
+    /// a reset within that second ends the hold: the runner would otherwise be laid down again as it gets up, and
+    /// run on in its fallen pose.
+    /// </summary>
     public IEnumerator DelaytoFixAnimation()
     {
-        for (int i = 0; i < 10 && !isplay; i++)
+        int getUps = _getUps;
+        for (int i = 0; i < 10 && !isplay && getUps == _getUps; i++)
         {
             var a = animationPlayer;
             if (a is not null)
@@ -132,6 +140,7 @@ public sealed partial class Playermuving
     /// <summary>Resumes the run on the spot after a revive: on its feet, a little above the track, solid again.</summary>
     public void playnowthehere()
     {
+        _getUps++;
         var a = animationPlayer;
         if (a is not null)
         {
@@ -184,6 +193,7 @@ public sealed partial class Playermuving
     /// <summary>Back on its feet and running, as the restart after a game over asks several times.</summary>
     public void clicontheplayagainseleckey()
     {
+        _getUps++;
         var a = animationPlayer;
         if (a is not null)
         {
@@ -200,6 +210,7 @@ public sealed partial class Playermuving
     /// </summary>
     public IEnumerator playagain(int vlalue)
     {
+        _getUps++;
         Time.TimeScale = 1f;
         var a = animationPlayer;
         if (a is not null)
