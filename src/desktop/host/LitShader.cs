@@ -6,12 +6,49 @@ namespace RailRush.Desktop.Host;
 
 /// <summary>
 /// The scene shader: one directional sun with a soft wrap, ambient light, a touch of rim light, vertex colour
-/// times material colour, emission and linear distance fog.
+/// times material colour, emission and linear distance fog. It comes in two builds, with and without a
+/// picture: most meshes are coloured by their vertices, and fetching a white texel for every pixel of them
+/// cannot change one.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    public LitShader()
+    {
+        Plain = new LitProgram(textured: false);
+        Textured = new LitProgram(textured: true);
+        if (!Plain.IsOwn || !Textured.IsOwn)
+        {
+            Console.Error.WriteLine("railrush: the lighting shader did not compile; drawing unlit.");
+        }
+    }
+
+    /// <summary>For meshes coloured by their vertices and material colour alone.</summary>
+    public LitProgram Plain { get; }
+
+    /// <summary>For meshes that carry a picture.</summary>
+    public LitProgram Textured { get; }
+
+    public void SetFrame(SceneLighting lighting, Vector3 viewPosition, float farClip)
+    {
+        Plain.SetFrame(lighting, viewPosition, farClip);
+        Textured.SetFrame(lighting, viewPosition, farClip);
+    }
+
+    public void Dispose()
+    {
+        Plain.Dispose();
+        Textured.Dispose();
+    }
+}
+
+/// <summary>
+/// One build of the scene shader. The light of a face comes from its normal alone (sun, sky and ground), so it
+/// is worked out per vertex, exactly for the flat faces most models are made of; the rim light and the fog
+/// depend on the view and are worked out per pixel, cheaply.
+/// </summary>
+internal sealed class LitProgram : IDisposable
+{
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -19,88 +56,96 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
+        uniform vec3 toSun;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
         uniform vec3 viewPosition;
         uniform float emission;
         uniform float unlit;
-        out vec4 finalColor;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out vec3 fragNormal;
+        out vec3 fragToEye;
+        #ifdef TEXTURED
+        out vec2 fragTexCoord;
+        #endif
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            vec3 toEye = normalize(viewPosition - fragPosition);
-            vec3 toSun = normalize(-sunDirection);
-
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             // Half-Lambert: faces turned from the sun fall off gently instead of going flat.
             float wrap = dot(n, toSun) * 0.5 + 0.5;
             wrap *= wrap;
             // Sky light from above, ground bounce from below.
             float hemi = n.y * 0.25 + 0.75;
-            float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0) * 0.18;
-            vec3 light = ambientColor * hemi + sunColor * (wrap * 0.8 + rim);
-            vec3 color = mix(base.rgb * light, base.rgb, unlit);
-            color += base.rgb * emission;
-
-            float dist = length(viewPosition - fragPosition);
-            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog), base.a);
+            vec3 light = ambientColor * hemi + sunColor * (wrap * 0.8);
+            fragLight = mix(light, vec3(1.0), unlit) + emission;
+            fragNormal = n;
+            fragToEye = viewPosition - vec3(matModel * vec4(vertexPosition, 1.0));
+            fragColor = vertexColor;
+            #ifdef TEXTURED
+            fragTexCoord = vertexTexCoord;
+            #endif
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    private readonly int _sunDirection;
+    private const string FragmentSource = """
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in vec3 fragNormal;
+        in vec3 fragToEye;
+        #ifdef TEXTURED
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        #endif
+        uniform vec4 colDiffuse;
+        uniform vec3 sunColor;
+        uniform vec3 fogColor;
+        // Where fog starts, and 1 over its depth (0 when the far plane comes first: no fog to show).
+        uniform vec2 fog;
+        uniform float rimScale;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = colDiffuse * fragColor;
+            #ifdef TEXTURED
+            base *= texture(texture0, fragTexCoord);
+            #endif
+            float dist = length(fragToEye);
+            float facing = clamp(dot(normalize(fragNormal), fragToEye / max(dist, 1e-4)), 0.0, 1.0);
+            float edge = 1.0 - facing;
+            vec3 color = base.rgb * (fragLight + sunColor * (edge * edge * edge * 0.18 * rimScale));
+            float f = clamp((dist - fog.x) * fog.y, 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, f), base.a);
+        }
+        """;
+
+    private readonly int _toSun;
     private readonly int _sunColor;
     private readonly int _ambient;
     private readonly int _fogColor;
-    private readonly int _fogRange;
+    private readonly int _fog;
     private readonly int _viewPosition;
     private readonly int _emission;
     private readonly int _unlit;
+    private readonly int _rimScale;
     private float _lastEmission = float.NaN;
-    private float _lastUnlit = float.NaN;
+    private bool? _lastUnlit;
 
-    public LitShader()
+    public LitProgram(bool textured)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        string header = "#version 330\n" + (textured ? "#define TEXTURED\n" : "");
+        Shader = Raylib.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
         IsOwn = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
-        if (!IsOwn)
-        {
-            Console.Error.WriteLine("railrush: the lighting shader did not compile; drawing unlit.");
-        }
-
-        _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+        _toSun = Raylib.GetShaderLocation(Shader, "toSun");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        _fog = Raylib.GetShaderLocation(Shader, "fog");
         _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         _emission = Raylib.GetShaderLocation(Shader, "emission");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        _rimScale = Raylib.GetShaderLocation(Shader, "rimScale");
     }
 
     public Shader Shader { get; }
@@ -108,7 +153,7 @@ internal sealed class LitShader : IDisposable
     /// <summary>False when the shader failed to build and Raylib's default (unlit) shader stands in.</summary>
     public bool IsOwn { get; }
 
-    public void SetFrame(SceneLighting lighting, Vector3 viewPosition)
+    public void SetFrame(SceneLighting lighting, Vector3 viewPosition, float farClip)
     {
         if (!IsOwn)
         {
@@ -116,13 +161,17 @@ internal sealed class LitShader : IDisposable
         }
 
         var sun = lighting.SunDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(lighting.SunDirection) : -Vector3.UnitY;
-        Set(_sunDirection, sun);
+        Set(_toSun, -sun);
         Set(_sunColor, RaylibConvert.ToVector3(lighting.SunColor));
         Set(_ambient, RaylibConvert.ToVector3(lighting.Ambient));
         Set(_fogColor, RaylibConvert.ToVector3(lighting.FogColor));
-        Raylib.SetShaderValue(Shader, _fogRange, new Vector2(lighting.FogStart, lighting.FogEnd), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _fog, FogTerms(lighting.FogStart, lighting.FogEnd, farClip), ShaderUniformDataType.Vec2);
         Set(_viewPosition, viewPosition);
     }
+
+    /// <summary>Where fog starts and 1 over its depth; no fog at all when it would start beyond the far plane.</summary>
+    internal static Vector2 FogTerms(float start, float end, float farClip) =>
+        start >= farClip ? new Vector2(start, 0f) : new Vector2(start, 1f / MathF.Max(end - start, 0.001f));
 
     /// <summary>Per-renderer values; skipped when unchanged, as most renderers share them.</summary>
     public void SetSurface(float emission, bool unlit)
@@ -132,17 +181,18 @@ internal sealed class LitShader : IDisposable
             return;
         }
 
-        float u = unlit ? 1f : 0f;
         if (emission != _lastEmission)
         {
             Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Float);
             _lastEmission = emission;
         }
 
-        if (u != _lastUnlit)
+        if (unlit != _lastUnlit)
         {
-            Raylib.SetShaderValue(Shader, _unlit, u, ShaderUniformDataType.Float);
-            _lastUnlit = u;
+            Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+            // Unlit surfaces (sky, effects) take no rim light either.
+            Raylib.SetShaderValue(Shader, _rimScale, unlit ? 0f : 1f, ShaderUniformDataType.Float);
+            _lastUnlit = unlit;
         }
     }
 

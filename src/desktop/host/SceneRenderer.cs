@@ -33,7 +33,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
+        _material.Shader = _shader.Plain.Shader;
         unsafe
         {
             _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
@@ -95,7 +95,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(glProjection);
         Rlgl.SetMatrixModelView(glView);
         Recording?.BeginFrame(glProjection, glView, RaylibConvert.ToRaylib(SkyFor(engine, camera)));
-        _shader.SetFrame(engine.Lighting, eye);
+        _shader.SetFrame(engine.Lighting, eye, camera.FarClip);
 
         _seeThrough.Clear();
         var objects = engine.Objects;
@@ -173,8 +173,10 @@ internal sealed class SceneRenderer : IDisposable
     {
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = RaylibConvert.ToRaylib(renderer.Color);
+        var program = renderer.Texture is null ? _shader.Plain : _shader.Textured;
         map->Texture = renderer.Texture is { } texture ? TextureFor(texture) : _white;
-        _shader.SetSurface(renderer.Emission, renderer.Unlit);
+        _material.Shader = program.Shader;
+        program.SetSurface(renderer.Emission, renderer.Unlit);
 
         // The left-handed view mirrors Raylib's winding, so our outward faces show as GL back faces;
         // a mirroring scale flips them once more.
