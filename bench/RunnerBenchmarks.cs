@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using RailRush.Game;
 using RailRush.Game.Runner;
+using RailRush.Game.Shell;
 using RailRush.Platform;
 
 namespace RailRush.Bench;
@@ -20,7 +21,12 @@ public class RunnerBenchmarks
         _engine = new Engine(new EngineOptions { Seed = 1 });
         GameScenes.Register(_engine);
         _engine.LoadSceneNow(GameScenes.Main);
-        _engine.Step(1f / 60f);
+        // The play button answers once the loading bar is over.
+        while (!UImanager.uimanager!.MenuReady)
+        {
+            _engine.Step(1f / 60f);
+        }
+
         _engine.Ui.PressButton("btnplay");
         Playermuving.speedmuving = 16f;
         for (int i = 0; i < 600; i++)
