@@ -34,12 +34,12 @@ public static class MainLevel
         controls.AddComponent<SwipeControls>();
         controls.AddComponent<input>();
 
-        var rig = CameraRig.Build(engine, runner, out var camera);
+        var rig = CameraRig.Build(engine, runner, out _);
 
         new GameObject("inthepanelpause").AddComponent<inthepanelpause>();
         var ui = FlowScreens.Build();
         ui.camerafolow = rig.GameObject;
-        PowerUpScene.Build(engine, runner, camera, ui, clips);
+        PowerUpScene.Build(engine, runner, ui, clips);
         PowerUpScene.AddChaserHands(runner, chaser);
         SaveWarningBanner.Build();
         GameState.Register(engine);

@@ -7,7 +7,7 @@ namespace RailRush.Game;
 
 /// <summary>
 /// A practice run through the power-ups, the scene "powerups": the game's own scene with the obstacles kept off
-/// the track and a pick-up laid in the middle lane every 40 units once the run is on, in turn double coins, the
+/// the track (but for the speed boost's shield to smash) and a pick-up laid in the middle lane every 40 units once the run is on, in turn double coins, the
 /// magnet, super sneakers, a hoverboard, a jetpack and a long flight, none while a flight is on.
 /// </summary>
 public sealed class PowerUpCourse : Component
@@ -44,7 +44,12 @@ public sealed class PowerUpCourse : Component
             return;
         }
 
-        track.Enable();
+        // During the speed boost the obstacles stay, for its shield to smash.
+        if (!Slideraxspeed.IntheuseingItem)
+        {
+            track.Enable();
+        }
+
         track.MapHowToPlay?.SetActive(false);
         float z = runner.Transform.Position.Z;
         if (!Playermuving.isplay || Manageritem.Flying || z + LayAhead < _nextZ)

@@ -15,9 +15,9 @@ namespace RailRush.Game;
 public static class PowerUpScene
 {
     /// <summary>Builds everything but the wrecks; returns the meter.</summary>
-    public static Slideraxspeed Build(Engine engine, Playermuving runner, Camera? camera, UImanager ui, IReadOnlyDictionary<string, AudioClip> clips)
+    public static Slideraxspeed Build(Engine engine, Playermuving runner, UImanager ui, IReadOnlyDictionary<string, AudioClip> clips)
     {
-        PowerUpRig.Build(runner, camera, clips);
+        PowerUpRig.Build(runner, clips);
         var meter = PowerUpHud.Build(ui);
         meter._showmaxspeed = runner.Transform.Find("showmaxspeed")?.GameObject;
         meter.effctpaler = runner.Transform.Find("effctpaler")?.GameObject;

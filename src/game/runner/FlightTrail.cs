@@ -10,11 +10,11 @@ namespace RailRush.Game.Runner;
 /// </summary>
 public sealed class FlightTrail : Component
 {
-    public const float PuffLife = 0.45f;
-    public const float PuffSize = 0.34f;
+    public const float PuffLife = 0.35f;
+    public const float PuffSize = 0.22f;
 
-    private static readonly Color Hot = new(1f, 0.86f, 0.45f, 0.85f);
-    private static readonly Color Cool = new(1f, 0.42f, 0.12f, 0f);
+    private static readonly Color Hot = new(1f, 0.8f, 0.3f, 0.8f);
+    private static readonly Color Cool = new(1f, 0.35f, 0.08f, 0f);
 
     private Transform[] _puffs = [];
     private MeshRenderer[] _looks = [];

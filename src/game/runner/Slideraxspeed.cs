@@ -83,6 +83,7 @@ public sealed partial class Slideraxspeed : Component
     private Quaternion _needleRest = Quaternion.Identity;
     private float _fovBase;
     private bool _fovWide;
+    private bool _runningLastFrame;
 
     /// <summary>The charge, 0..1: the meter image's fill.</summary>
     public float Charge => _imgshowmaxspeed?.FillAmount ?? 0f;
@@ -389,6 +390,15 @@ public sealed partial class Slideraxspeed : Component
 
     public override void Update()
     {
+        // Enter fires the boost as a tap on the meter does, once a run has been on for a frame (an Enter that
+        // pressed Play in the menu does not also fire it).
+        bool running = Playermuving.isplay;
+        if (running && _runningLastFrame && Input.GetKeyDown(Key.Enter))
+        {
+            ClicToMaxSpeed();
+        }
+
+        _runningLastFrame = running;
         float now = Time.GameTime;
         for (int i = 0; i < HidecoininGame.Count; i++)
         {

@@ -397,8 +397,15 @@ public sealed partial class UImanager
         _ => panelsliderbay,
     };
 
-    /// <summary>The camera's flight mode as the flight's bar starts; filled in once the camera rig is in the scene.</summary>
-    partial void FlightBarCamera();
+    /// <summary>The camera rig follows the flight's height loosely as its bar starts.</summary>
+    private static void FlightBarCamera()
+    {
+        var rig = Perencamera.managerscen;
+        if (rig != null)
+        {
+            rig.GetItemFly();
+        }
+    }
 
     private sealed class BarState
     {

@@ -5,8 +5,8 @@ namespace RailRush.Game.Runner.Content;
 
 /// <summary>
 /// Puts the power-ups' scene content around the runner: the power-up manager, the boost's shield and glow sphere,
-/// the sneakers' spring under the feet, the flights' exhaust trail and flickering flames, the pick-up burst, the
-/// camera's wind streaks and the volume that shows pick-ups coming into range.
+/// the sneakers' spring under the feet, the flights' exhaust trail and flickering flames, the pick-up burst and the
+/// volume that shows pick-ups coming into range.
 /// </summary>
 public static class PowerUpRig
 {
@@ -18,7 +18,7 @@ public static class PowerUpRig
     private static readonly Color ShieldColor = new(0.45f, 0.9f, 1f, 0.22f);
     private static readonly Color GlowColor = new(1f, 0.78f, 0.2f, 0.2f);
 
-    public static void Build(Playermuving runner, Camera? camera, IReadOnlyDictionary<string, AudioClip>? clips = null)
+    public static void Build(Playermuving runner, IReadOnlyDictionary<string, AudioClip>? clips = null)
     {
         new GameObject("Manageritem").AddComponent<Manageritem>();
         var root = runner.GameObject;
@@ -32,12 +32,6 @@ public static class PowerUpRig
         if (runner.itemeffct is not null)
         {
             PickupBurst.Dress(runner.itemeffct);
-        }
-
-        if (camera is not null)
-        {
-            var streaks = EffctsFly.Build();
-            streaks.Transform.SetParent(camera.Transform, false);
         }
 
         PickupReveal();
