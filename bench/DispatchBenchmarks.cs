@@ -9,6 +9,7 @@ namespace RailRush.Bench;
 /// physics step in which 500 coin triggers stay inside a moving volume while few components handle contacts.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class DispatchBenchmarks
 {
     private Engine _frameWorld = null!;

@@ -4,14 +4,22 @@ using RailRush.Platform;
 
 namespace RailRush.Bench;
 
-/// <summary>A frame of the routine scheduler with many routines waiting (seconds, frames, conditions, physics steps).</summary>
+/// <summary>
+/// A frame of the routine scheduler with many routines waiting: "mixed" has a quarter each waiting for an hour,
+/// a frame, a condition and a physics step; "timers" has every routine waiting 1 to 5 s at a time, as a game's
+/// delays do, so a frame wakes only the few whose time came; "idle" has them all waiting for an hour.
+/// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class RoutineBenchmarks
 {
     private Engine _engine = null!;
 
     [Params(1000, 10000)]
     public int Routines { get; set; }
+
+    [Params("mixed", "timers", "idle")]
+    public string Waits { get; set; } = "mixed";
 
     [GlobalSetup]
     public void Setup()
@@ -20,12 +28,17 @@ public class RoutineBenchmarks
         var host = new GameObject("routines").AddComponent<RoutineHost>();
         for (int i = 0; i < Routines; i++)
         {
-            host.StartRoutine((i % 4) switch
+            host.StartRoutine(Waits switch
             {
-                0 => host.WaitLong(),
-                1 => host.EveryFrame(),
-                2 => host.UntilFlag(),
-                _ => host.EveryPhysicsStep(),
+                "timers" => host.EverySoOften(1f + (i % 100 * 0.04f)),
+                "idle" => host.WaitLong(),
+                _ => (i % 4) switch
+                {
+                    0 => host.WaitLong(),
+                    1 => host.EveryFrame(),
+                    2 => host.UntilFlag(),
+                    _ => host.EveryPhysicsStep(),
+                },
             });
         }
 
@@ -54,6 +67,15 @@ public class RoutineBenchmarks
             while (true)
             {
                 yield return Wait.Seconds(3600f);
+            }
+        }
+
+        public IEnumerator EverySoOften(float seconds)
+        {
+            while (true)
+            {
+                Ticks++;
+                yield return Wait.Seconds(seconds);
             }
         }
 
@@ -87,6 +109,7 @@ public class RoutineBenchmarks
 
 /// <summary>Starting routines: what the engine itself allocates and spends per start, once warm.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class RoutineStartBenchmarks
 {
     private readonly IEnumerator[] _bodies = Enumerable.Range(0, 100).Select(_ => (IEnumerator)new OneFrame()).ToArray();

@@ -34,7 +34,11 @@ public readonly struct Routine : IEquatable<Routine>
 /// <summary>The pooled bookkeeping of one running routine.</summary>
 internal sealed class RoutineState
 {
-    public readonly List<IEnumerator> Stack = new(4);
+    /// <summary>The routine running now: the body, or the nested routine it is waiting in.</summary>
+    public IEnumerator? Top;
+
+    /// <summary>The routines <see cref="Top"/> is nested in, outermost first; kept apart so a plain routine is one step away.</summary>
+    public readonly List<IEnumerator> Outer = new(2);
     public Component Owner = null!;
 
     /// <summary>Start order, unique per start: routines due together resume in this order.</summary>
@@ -48,8 +52,7 @@ internal sealed class RoutineState
     public bool ConditionWanted;
     public Routine Awaited;
 
-    /// <summary>Place in a timer queue, or -1.</summary>
-    public int HeapIndex = -1;
+    /// <summary>The timer queue it waits in, or null.</summary>
     public TimerQueue? Heap;
 
     // The owner's routines, linked, so stopping them costs only their number.
@@ -189,7 +192,7 @@ internal sealed class RoutineScheduler
         s.Owner = owner;
         s.IsRunning = true;
         s.Kind = WaitKind.None;
-        s.Stack.Add(body);
+        s.Top = body;
         s.PreviousOfOwner = null;
         s.NextOfOwner = owner.FirstRoutine;
         if (owner.FirstRoutine is not null)
@@ -351,7 +354,7 @@ internal sealed class RoutineScheduler
         long id = r.Id;
         while (true)
         {
-            var top = r.Stack[^1];
+            var top = r.Top!;
             bool more;
             try
             {
@@ -376,13 +379,14 @@ internal sealed class RoutineScheduler
 
             if (!more)
             {
-                r.Stack.RemoveAt(r.Stack.Count - 1);
-                if (r.Stack.Count == 0)
+                if (r.Outer.Count == 0)
                 {
                     Finish(r);
                     return false;
                 }
 
+                r.Top = r.Outer[^1];
+                r.Outer.RemoveAt(r.Outer.Count - 1);
                 continue;
             }
 
@@ -422,7 +426,8 @@ internal sealed class RoutineScheduler
                     r.Awaited = awaited;
                     return true;
                 case IEnumerator nested:
-                    r.Stack.Add(nested);
+                    r.Outer.Add(top);
+                    r.Top = nested;
                     continue;
                 default:
                     // Any other value waits one frame, as a plain yield does.
@@ -447,10 +452,12 @@ internal sealed class RoutineScheduler
         }
 
         r.IsRunning = false;
-        r.Stack.Clear();
+        r.Top = null;
+        r.Outer.Clear();
         r.Condition = null;
         r.Awaited = default;
-        r.Heap?.Remove(r);
+        r.Heap?.Forget();
+        r.Heap = null;
         var owner = r.Owner;
         if (r.PreviousOfOwner is not null)
         {
@@ -559,90 +566,111 @@ internal sealed class OrderedWaitList
     }
 }
 
-/// <summary>Routines waiting for a time, as a binary min-heap on their wake time (then start order).</summary>
+/// <summary>
+/// Routines waiting for a time, as a binary min-heap on their wake time (then start order). The keys sit in the
+/// heap itself, so ordering it touches no routine. A stopped routine's entry is left to lapse: it is dropped
+/// when it comes up, or all at once when such entries outnumber the live ones.
+/// </summary>
 internal sealed class TimerQueue
 {
-    private RoutineState[] _heap = new RoutineState[16];
+    private Entry[] _heap = new Entry[16];
     private int _count;
+    private int _lapsed;
 
     public int Count => _count;
 
     public void Push(RoutineState s)
     {
+        s.Heap = this;
         if (_count == _heap.Length)
         {
             Array.Resize(ref _heap, _count * 2);
         }
 
-        s.Heap = this;
-        _heap[_count] = s;
-        s.HeapIndex = _count;
-        _count++;
-        Up(s.HeapIndex);
+        _heap[_count] = new Entry(s.WakeTime, s.Id, s);
+        Up(_count++);
+    }
+
+    /// <summary>A routine waiting here was stopped; its entry stays until it comes up or the queue is tidied.</summary>
+    public void Forget()
+    {
+        _lapsed++;
+        if (_lapsed > 64 && _lapsed > _count / 2)
+        {
+            Tidy();
+        }
     }
 
     /// <summary>Moves every routine due by <paramref name="time"/> to <paramref name="due"/>.</summary>
     public void PopDue(double time, OrderedWaitList due)
     {
-        while (_count > 0 && _heap[0].WakeTime <= time)
+        while (_count > 0 && _heap[0].Time <= time)
         {
-            var s = _heap[0];
-            Remove(s);
-            due.Add(new Routine(s));
+            var e = _heap[0];
+            _count--;
+            _heap[0] = _heap[_count];
+            _heap[_count] = default;
+            if (_count > 0)
+            {
+                Down(0);
+            }
+
+            if (e.State.Id == e.Id && e.State.IsRunning)
+            {
+                e.State.Heap = null;
+                due.Add(new Routine(e.State));
+            }
+            else
+            {
+                _lapsed--;
+            }
         }
     }
 
-    public void Remove(RoutineState s)
+    private void Tidy()
     {
-        int i = s.HeapIndex;
-        s.HeapIndex = -1;
-        s.Heap = null;
-        _count--;
-        if (i == _count)
+        int kept = 0;
+        for (int i = 0; i < _count; i++)
         {
-            _heap[i] = null!;
-            return;
+            var e = _heap[i];
+            if (e.State.Id == e.Id && e.State.IsRunning)
+            {
+                _heap[kept++] = e;
+            }
         }
 
-        var last = _heap[_count];
-        _heap[_count] = null!;
-        _heap[i] = last;
-        last.HeapIndex = i;
-        if (!Up(i))
+        Array.Clear(_heap, kept, _count - kept);
+        _count = kept;
+        _lapsed = 0;
+        for (int i = (_count / 2) - 1; i >= 0; i--)
         {
             Down(i);
         }
     }
 
-    private static bool Before(RoutineState a, RoutineState b) =>
-        a.WakeTime < b.WakeTime || (a.WakeTime == b.WakeTime && a.Id < b.Id);
+    private static bool Before(in Entry a, in Entry b) => a.Time < b.Time || (a.Time == b.Time && a.Id < b.Id);
 
-    private bool Up(int i)
+    private void Up(int i)
     {
-        bool moved = false;
-        var s = _heap[i];
+        var e = _heap[i];
         while (i > 0)
         {
             int parent = (i - 1) / 2;
-            if (!Before(s, _heap[parent]))
+            if (!Before(e, _heap[parent]))
             {
                 break;
             }
 
             _heap[i] = _heap[parent];
-            _heap[i].HeapIndex = i;
             i = parent;
-            moved = true;
         }
 
-        _heap[i] = s;
-        s.HeapIndex = i;
-        return moved;
+        _heap[i] = e;
     }
 
     private void Down(int i)
     {
-        var s = _heap[i];
+        var e = _heap[i];
         while (true)
         {
             int child = (2 * i) + 1;
@@ -656,17 +684,17 @@ internal sealed class TimerQueue
                 child++;
             }
 
-            if (!Before(_heap[child], s))
+            if (!Before(_heap[child], e))
             {
                 break;
             }
 
             _heap[i] = _heap[child];
-            _heap[i].HeapIndex = i;
             i = child;
         }
 
-        _heap[i] = s;
-        s.HeapIndex = i;
+        _heap[i] = e;
     }
+
+    private readonly record struct Entry(double Time, long Id, RoutineState State);
 }
