@@ -186,3 +186,53 @@ public class GameConditionTests
         Assert.True(action.IsConditionMet);
     }
 }
+
+public class ConditionalFrameAllocationTests
+{
+    [Fact]
+    public void Frames_of_a_thousand_conditionals_allocate_nothing_whether_their_results_hold_or_flip()
+    {
+        var w = new BehaviourWorld();
+        var shown = new List<GameObject>();
+        w.Build(() =>
+        {
+            for (int i = 0; i < 1000; i++)
+            {
+                var go = new GameObject("conditional " + i);
+                var child = go.CreateChild("shown");
+                shown.Add(child);
+                go.AddComponent(new ConditionalAction
+                {
+                    ConditionReferences =
+                    [
+                        new(new GameConditionPlayerCoins { Comparison = Cmp.GreaterThanOrEqual }),
+                        new(new GameConditionGameItemCounterAmount { GameItemType = GameItemType.Level, Counter = "Ammo", Comparison = Cmp.Equal, IntAmount = 10 }),
+                        new(new GameConditionLevelUnlocked()),
+                    ],
+                    ActionReferencesConditionMet = [new(new GameActionEnableObject { TargetType = GameActionHelper.TargetType.Specified, Target = child })],
+                    ActionReferencesConditionNotMet = [new(new GameActionDisableObject { TargetType = GameActionHelper.TargetType.Specified, Target = child })],
+                });
+            }
+        });
+        for (int i = 0; i < 100; i++)
+        {
+            w.Level.IsUnlocked = !w.Level.IsUnlocked;
+            w.Frames();
+        }
+
+        w.Frames(100);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Frames(30);
+        long steady = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++)
+        {
+            w.Level.IsUnlocked = !w.Level.IsUnlocked;
+            w.Frames();
+        }
+
+        Assert.Equal((0L, 0L), (steady, GC.GetAllocatedBytesForCurrentThread() - before));
+        Assert.All(shown, s => Assert.True(s.ActiveSelf)); // an even number of flips: unlocked again, all met
+    }
+}
