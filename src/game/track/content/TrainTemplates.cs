@@ -19,6 +19,9 @@ internal static class TrainTemplates
     /// <summary>The carriage's underside above the rails: faces looking down from it are never seen.</summary>
     private const float Underside = 0.6f;
 
+    /// <summary>The ramp wagon's slope, as thick as drawn and as its contact volume.</summary>
+    private const float RampThickness = 0.16f;
+
     public readonly record struct Livery(Color Body, Color Stripe, Color Roof, Color Door);
 
     public static readonly Livery Red = new(Hex("#c8372d"), Hex("#f4efe6"), Hex("#5a5d63"), Hex("#8e241d"));
@@ -57,7 +60,9 @@ internal static class TrainTemplates
         var lit = new MeshBuilder();
         float half = CarLength * 0.5f;
         var rampStart = new Vector3(0f, 0.05f, -half - 0.2f);
-        var rampEnd = new Vector3(0f, RoofTop - 0.15f, half);
+        // The slope's top face ends level with the roof box behind it, so a runner going up steps onto the roof
+        // instead of into its edge.
+        var rampEnd = new Vector3(0f, RoofTop + 0.02f - RampThickness * 0.5f, half);
         var rampDir = rampEnd - rampStart;
         float rampLength = rampDir.Length();
         float angle = MathF.Atan2(rampDir.Y, rampDir.Z);
@@ -69,7 +74,7 @@ internal static class TrainTemplates
         lit.Span(new Vector3(-1.1f, 0.35f, deckFront) + off, new Vector3(1.1f, 0.75f, half) + off, Hex("#4b4f57"));
         Bogies(lit, off, -0.6f, 2.5f);
         var rampCenter = ((rampStart + rampEnd) * 0.5f) + off;
-        lit.Box(rampCenter, new Vector3(2.2f, 0.16f, rampLength), Hex("#f2c230"), tilt);
+        lit.Box(rampCenter, new Vector3(2.2f, RampThickness, rampLength), Hex("#f2c230"), tilt);
         var up = Vector3.Transform(Vector3.UnitY, tilt);
         var along = Vector3.Transform(Vector3.UnitZ, tilt);
         for (int i = 0; i < 6; i++)
@@ -92,9 +97,16 @@ internal static class TrainTemplates
         var ramp = root.CreateChild("ramp", rampCenter);
         ramp.Tag = "upcamera";
         ramp.Transform.LocalRotation = tilt;
-        ramp.AddComponent(new BoxCollider { Size = new Vector3(2.2f, 0.16f, rampLength) });
-        Volume(root, "side", "ship", new Vector3(0f, 0.4f, 0f) + off, new Vector3(2.3f, 0.8f, CarLength));
-        Volume(root, "top", "mai", new Vector3(0f, RoofTop - 0.1f, half - 0.4f) + off, new Vector3(2.2f, 0.2f, 0.8f));
+        ramp.AddComponent(new BoxCollider { Size = new Vector3(2.2f, RampThickness, rampLength) });
+
+        // The wagon's solid side starts where its deck does, under the slope: in front of that the runner meets
+        // only the slope's foot, not a side to bounce off.
+        Volume(root, "side", "ship", new Vector3(0f, 0.4f, (deckFront + half) * 0.5f) + off, new Vector3(2.3f, 0.8f, half - deckFront));
+        // The roof at the slope's top lies just under the slope (level with it where it begins), so a runner
+        // going up the slope never meets its front edge.
+        const float topLength = 0.8f;
+        float topY = rampEnd.Y + (RampThickness * 0.5f) - (topLength * rampDir.Y / rampDir.Z) - 0.01f;
+        Volume(root, "top", "mai", new Vector3(0f, topY - 0.1f, half - (topLength * 0.5f)) + off, new Vector3(2.2f, 0.2f, topLength));
         return root;
     }
 
