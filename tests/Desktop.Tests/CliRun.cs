@@ -26,6 +26,31 @@ internal sealed class CliRun : IDisposable
         return (code, stdout.ToString(), stderr.ToString());
     }
 
+    /// <summary>
+    /// Runs the game in a process of its own, as a player starts it: the game's class-wide state starts afresh,
+    /// which in-process runs share with each other.
+    /// </summary>
+    public (int Code, string Out, string Err) RunProcess(params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "railrush.dll"));
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            process.Kill();
+            throw new TimeoutException($"railrush {string.Join(' ', args)} did not finish");
+        }
+
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+
     /// <summary>A headless run with its data kept in the scratch folder.</summary>
     public (int Code, string Out, string Err) Headless(params string[] args) =>
         Run(["--headless", "--data-dir", PathOf("data"), .. args]);

@@ -2,6 +2,7 @@ using RailRush.Game.Runner.Content;
 using System.Text.Json;
 using RailRush.Desktop.Demo;
 using RailRush.Game;
+using RailRush.Game.Autoplay;
 using RailRush.Platform;
 
 namespace RailRush.Desktop.Cli;
@@ -77,7 +78,7 @@ public static class GameSession
         engine.Screen.FullScreen = options.Fullscreen;
         using var recorder = options.RecordFile is null ? null : PlayRecorder.Open(
             options.RecordFile,
-            new RecordingHeader(GameCommandLine.Version, options.Seed, options.Scene, options.Fps, !options.Headless, Autoplay: false),
+            new RecordingHeader(GameCommandLine.Version, options.Seed, options.Scene, options.Fps, !options.Headless, options.Autoplay),
             engine.Screen,
             startingStore);
         RegisterScenes(engine);
@@ -90,6 +91,8 @@ public static class GameSession
         try
         {
             engine.LoadSceneNow(options.Scene);
+            var autopilot = options.Autoplay ? new Autopilot() : null;
+            autopilot?.Register(engine);
 
             // A trace, recording or sound file that can no longer be written ends the run the ordinary way: saved data, dump, then the message.
             while (!ShouldStop(options, engine, host, stop, frames, elapsed) && trace?.Problem is null && recorder?.Problem is null && sound?.Problem is null)
@@ -101,6 +104,9 @@ public static class GameSession
                 float dt = Math.Clamp(host.BeginFrame(engine), 0f, engine.Clock.MaximumDeltaTime);
                 player.BeforeFrame(engine, elapsed + dt + TimeSlack);
                 engine.InputListener = null;
+
+                // The autopilot is part of the program: a replay runs it again rather than reading its keys back.
+                autopilot?.BeforeFrame(engine);
                 recorder?.WriteFrame(dt, engine.Screen);
                 engine.Step(dt);
                 mixdown?.Render(dt);
@@ -172,6 +178,7 @@ public static class GameSession
         Height = recording.Height,
         WindowSizeGiven = true,
         Fullscreen = recording.FullScreen,
+        Autoplay = recording.Autoplay,
         Seconds = null,
         Frames = null,
     };

@@ -37,6 +37,7 @@ public sealed class OptionParser
     private readonly Option<(int Width, int Height)?> _window;
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 toggles)." };
     private readonly Option<string> _scene;
+    private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the autopilot play: it reads the track ahead and plays with the player's keys and buttons." };
     private readonly Option<string?> _record = new("--record") { Description = "Record the play (frame times, input, window changes) to FILE, for --replay.", HelpName = "FILE" };
     private readonly Option<string?> _replay = new("--replay") { Description = "Play a recording back headless, on a fresh data folder holding the saved data it started from.", HelpName = "FILE" };
 
@@ -85,7 +86,7 @@ public sealed class OptionParser
 
         Root = new RootCommand("RailRush: a 3D endless runner. Swipe to change lane, jump and roll; dodge the trains; keep ahead of the guard.")
         {
-            _headless, _fps, _seconds, _frames, _seed, _dataDir, _input, _dump, _trace, _audioOut, _screenshot, _measure, _window, _fullscreen, _scene, _record, _replay,
+            _headless, _fps, _seconds, _frames, _seed, _dataDir, _input, _dump, _trace, _audioOut, _screenshot, _measure, _window, _fullscreen, _scene, _autoplay, _record, _replay,
         };
     }
 
@@ -137,6 +138,7 @@ public sealed class OptionParser
             WindowSizeGiven = size is not null,
             Fullscreen = result.GetValue(_fullscreen),
             Scene = result.GetValue(_scene) ?? "mainlv",
+            Autoplay = result.GetValue(_autoplay),
             RecordFile = NonEmpty(result.GetValue(_record), "--record"),
             ReplayFile = replay,
         };
@@ -145,7 +147,7 @@ public sealed class OptionParser
     /// <summary>A replay takes everything that shapes the play from its recording; it may only choose its outputs and data folder.</summary>
     private void CheckReplayAlone(ParseResult result)
     {
-        Option[] shaping = [_fps, _seconds, _frames, _seed, _input, _screenshot, _measure, _window, _fullscreen, _scene, _record];
+        Option[] shaping = [_fps, _seconds, _frames, _seed, _input, _screenshot, _measure, _window, _fullscreen, _scene, _record, _autoplay];
         foreach (var option in shaping)
         {
             if (result.GetResult(option) is { Implicit: false })

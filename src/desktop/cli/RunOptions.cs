@@ -46,6 +46,9 @@ public sealed record RunOptions
 
     public string Scene { get; init; } = "mainlv";
 
+    /// <summary>True when the autopilot plays.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>Where to record the play, or null.</summary>
     public string? RecordFile { get; init; }
 

@@ -1,0 +1,161 @@
+using RailRush.Game.Runner;
+using RailRush.Game.Track;
+using RailRush.Platform;
+
+namespace RailRush.Game.Autoplay;
+
+/// <summary>
+/// Plays the game: once a frame, before the frame is stepped, it reads the track ahead (<see cref="TrackAhead"/>)
+/// and hands the world the keys a player would press (the arrows to change lane, jump and roll) and presses the
+/// flow's buttons (play, play again). Its lane choice looks <see cref="LanePlanner.Steps"/> steps ahead; jumps and
+/// rolls are timed to the obstacle in the lane it runs in. Deciding allocates nothing; it reads no clock and draws
+/// no random numbers, so a run with the autopilot repeats exactly like any other.
+/// </summary>
+public sealed class Autopilot
+{
+    /// <summary>Buttons that start a run, pressed when shown.</summary>
+    public static readonly string[] StartButtons = ["btnplay", "btnagain"];
+
+    /// <summary>Seconds a shown button is left on screen before the autopilot presses it, so a watcher sees it.</summary>
+    public const float ButtonDwell = 0.6f;
+
+    /// <summary>Lead time of a roll: the small body is under the obstacle well within the roll's half second.</summary>
+    private const float RollLead = 0.2f;
+
+    /// <summary>Frames after a key before the autopilot looks at the same decision again, so one key is one move.</summary>
+    private const int LaneKeyFrames = 4;
+    private const int ActionKeyFrames = 12;
+
+    private readonly TrackAhead _track = new();
+    private readonly LanePlanner _planner;
+    private float _lastGround;
+    private int _laneKeyCooldown;
+    private int _actionCooldown;
+    private float _buttonSeenAt = -1f;
+
+    public Autopilot() => _planner = new LanePlanner(_track);
+
+    public AutoplayStats Stats { get; } = new();
+
+    /// <summary>The lane the autopilot is running in or moving to (0 to 2).</summary>
+    public int ChosenLane { get; private set; } = 1;
+
+    /// <summary>Registers the dump keys of the autopilot's runs.</summary>
+    public void Register(Engine engine) => engine.StateReporters.Register("autoplay", Stats.Report);
+
+    /// <summary>Looks at the game and hands in this frame's input. Call before stepping the frame.</summary>
+    public void BeforeFrame(Engine engine)
+    {
+        Stats.Observe(Playermuving.isplay, engine.Clock.GameTime);
+        if (!Playermuving.isplay)
+        {
+            PressFlowButtons(engine);
+            return;
+        }
+
+        _buttonSeenAt = -1f;
+        var runner = Playermuving.player;
+        if (runner is not null && !runner.IsDestroyed)
+        {
+            Drive(engine.Input, runner);
+        }
+    }
+
+    private void PressFlowButtons(Engine engine)
+    {
+        foreach (string name in StartButtons)
+        {
+            var button = engine.Ui.FindButton(name);
+            if (button is null || !button.GameObject.ActiveInHierarchy || !button.Interactable)
+            {
+                continue;
+            }
+
+            float now = engine.Clock.UnscaledTime;
+            if (_buttonSeenAt < 0f)
+            {
+                _buttonSeenAt = now;
+            }
+
+            if (now - _buttonSeenAt >= ButtonDwell && engine.Ui.PressButton(name))
+            {
+                Stats.StartPressed();
+                _buttonSeenAt = -1f;
+            }
+
+            return;
+        }
+
+        _buttonSeenAt = -1f;
+    }
+
+    private void Drive(InputState input, Playermuving runner)
+    {
+        var p = runner.Transform.Position;
+        float speed = Playermuving.speedmuving;
+
+        // Moves are read once the run is past its start line.
+        if (p.Z <= 1.2f || speed <= 5f)
+        {
+            return;
+        }
+
+        var velocity = runner.rb?.Velocity ?? default;
+        bool grounded = runner.alowjupm && MathF.Abs(velocity.Y) < 2f;
+        if (grounded)
+        {
+            _lastGround = MathF.Max(0f, p.Y - TrackAhead.FeetBelowCentre);
+        }
+
+        var leap = Manageritem.giay ? Leap.Sneakers : Leap.OnGround;
+        if (!grounded)
+        {
+            leap = leap with { Airborne = true, Height = p.Y - TrackAhead.FeetBelowCentre - _lastGround, VerticalSpeed = velocity.Y, Gravity = Physics.Gravity.Y };
+        }
+
+        _track.Read(Makesupway.makemap, p, speed, _lastGround, leap);
+        _laneKeyCooldown = Math.Max(0, _laneKeyCooldown - 1);
+        _actionCooldown = Math.Max(0, _actionCooldown - 1);
+
+        int lane = LanePlanner.NearestLane(p.X);
+        bool settled = MathF.Abs(p.X - Lanes.Centre(lane)) < 0.2f && MathF.Abs(velocity.X) < 1f && _laneKeyCooldown == 0;
+        if (settled)
+        {
+            ChosenLane = lane;
+            int next = _planner.NextLane(lane, speed, flying: Playermuving.IsFlying);
+            if (next != lane)
+            {
+                Tap(input, next < lane ? Key.Left : Key.Right);
+                ChosenLane = next;
+                _laneKeyCooldown = LaneKeyFrames;
+            }
+        }
+
+        if (Playermuving.IsFlying || _actionCooldown > 0)
+        {
+            return;
+        }
+
+        // Jump or roll for what comes next in the lane being run in (or moved into).
+        var (kind, distance) = _planner.NextHazard(ChosenLane);
+        if (grounded && ((kind == Passage.Jump && distance <= speed * Leap.Lead) || (kind == Passage.Leap && distance <= speed * Leap.EdgeLead)))
+        {
+            Tap(input, Key.Up);
+            _actionCooldown = ActionKeyFrames;
+        }
+        else if (kind == Passage.Roll && distance <= (speed * RollLead) + 0.3f && !Rolling(runner))
+        {
+            Tap(input, Key.Down);
+            _actionCooldown = ActionKeyFrames;
+        }
+    }
+
+    private static bool Rolling(Playermuving runner) => runner.capsule is { } c && c.Height < Playermuving.StandingCapsuleHeight - 0.1f;
+
+    /// <summary>A key pressed and let go within the frame, as a quick tap reads.</summary>
+    private static void Tap(InputState input, Key key)
+    {
+        input.QueueKey(key, true);
+        input.QueueKey(key, false);
+    }
+}
