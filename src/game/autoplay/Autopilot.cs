@@ -1,4 +1,5 @@
 using RailRush.Game.Runner;
+using RailRush.Game.Shell;
 using RailRush.Game.Track;
 using RailRush.Platform;
 
@@ -7,14 +8,26 @@ namespace RailRush.Game.Autoplay;
 /// <summary>
 /// Plays the game: once a frame, before the frame is stepped, it reads the track ahead (<see cref="TrackAhead"/>)
 /// and hands the world the keys a player would press (the arrows to change lane, jump and roll) and presses the
-/// flow's buttons (play, play again). Its lane choice looks <see cref="LanePlanner.Steps"/> steps ahead; jumps and
+/// flow's buttons (play, the head start, a revive paid with keys while it has them, play again). Its lane choice looks <see cref="LanePlanner.Steps"/> steps ahead; jumps and
 /// rolls are timed to the obstacle in the lane it runs in. Deciding allocates nothing; it reads no clock and draws
 /// no random numbers, so a run with the autopilot repeats exactly like any other.
 /// </summary>
 public sealed class Autopilot
 {
-    /// <summary>Buttons that start a run, pressed when shown.</summary>
-    public static readonly string[] StartButtons = ["btnplay", "btnagain"];
+    /// <summary>
+    /// The flow's buttons the autopilot presses when they show, in this order of preference: the notice that
+    /// there were not keys enough, paying keys for a revive (only with keys enough), the new-best screen, the
+    /// mystery box (open, then close), play again, play.
+    /// </summary>
+    public static readonly string[] FlowButtons = [NotEnoughKeys, PayKeys, "tabtabcontinued", "tabtothebox", "tabtoclosebox", PlayAgain, Play];
+
+    public const string Play = "btnplay";
+    public const string PlayAgain = "Playagainshowhide";
+    public const string PayKeys = "ontheseleckey";
+    public const string NotEnoughKeys = "Hidenotinnapkey";
+
+    /// <summary>The head start, pressed as soon as it shows in a run.</summary>
+    public const string HeadStart = "btnitemfly";
 
     /// <summary>Seconds a shown button is left on screen before the autopilot presses it, so a watcher sees it.</summary>
     public const float ButtonDwell = 0.6f;
@@ -32,6 +45,7 @@ public sealed class Autopilot
     private int _laneKeyCooldown;
     private int _actionCooldown;
     private float _buttonSeenAt = -1f;
+    private string? _buttonSeen;
 
     public Autopilot() => _planner = new LanePlanner(_track);
 
@@ -54,6 +68,11 @@ public sealed class Autopilot
         }
 
         _buttonSeenAt = -1f;
+        if (Shown(engine, HeadStart))
+        {
+            engine.Ui.PressButton(HeadStart);
+        }
+
         var runner = Playermuving.player;
         if (runner is not null && !runner.IsDestroyed)
         {
@@ -63,23 +82,29 @@ public sealed class Autopilot
 
     private void PressFlowButtons(Engine engine)
     {
-        foreach (string name in StartButtons)
+        foreach (string name in FlowButtons)
         {
-            var button = engine.Ui.FindButton(name);
-            if (button is null || !button.GameObject.ActiveInHierarchy || !button.Interactable)
+            if (!Shown(engine, name) || (name == PayKeys && !KeysEnough()))
             {
                 continue;
             }
 
             float now = engine.Clock.UnscaledTime;
-            if (_buttonSeenAt < 0f)
+            if (_buttonSeenAt < 0f || _buttonSeen != name)
             {
                 _buttonSeenAt = now;
+                _buttonSeen = name;
             }
 
-            if (now - _buttonSeenAt >= ButtonDwell && engine.Ui.PressButton(name))
+            // The revive offer runs out in 2.5 s: pay at once. Other screens stay long enough to be seen.
+            float dwell = name == PayKeys ? 0f : ButtonDwell;
+            if (now - _buttonSeenAt >= dwell && engine.Ui.PressButton(name))
             {
-                Stats.StartPressed();
+                if (name is Play or PlayAgain)
+                {
+                    Stats.StartPressed();
+                }
+
                 _buttonSeenAt = -1f;
             }
 
@@ -88,6 +113,13 @@ public sealed class Autopilot
 
         _buttonSeenAt = -1f;
     }
+
+    private static bool Shown(Engine engine, string name) =>
+        engine.Ui.FindButton(name) is { } button && button.GameObject.ActiveInHierarchy && button.Interactable;
+
+    /// <summary>True when the keys in store pay for the revive on offer.</summary>
+    private static bool KeysEnough() =>
+        UImanager.uimanager is { } flow && managerdata.manager is { } data && data.getkey() >= flow.needkey;
 
     private void Drive(InputState input, Playermuving runner)
     {
@@ -110,7 +142,10 @@ public sealed class Autopilot
         var leap = Manageritem.giay ? Leap.Sneakers : Leap.OnGround;
         if (!grounded)
         {
-            leap = leap with { Airborne = true, Height = p.Y - TrackAhead.FeetBelowCentre - _lastGround, VerticalSpeed = velocity.Y, Gravity = Physics.Gravity.Y };
+            // Falling below the roof it left (off a roof's end), the runner no longer runs at the roof's height.
+            float feet = p.Y - TrackAhead.FeetBelowCentre;
+            _lastGround = MathF.Min(_lastGround, MathF.Max(0f, feet));
+            leap = leap with { Airborne = true, Height = feet - _lastGround, VerticalSpeed = velocity.Y, Gravity = Physics.Gravity.Y };
         }
 
         _track.Read(Makesupway.makemap, p, speed, _lastGround, leap);
@@ -143,13 +178,14 @@ public sealed class Autopilot
             Tap(input, Key.Up);
             _actionCooldown = ActionKeyFrames;
         }
-        else if (kind == Passage.Roll && distance <= (speed * RollLead) + 0.3f && !Rolling(runner))
+        else if (kind == Passage.Roll && distance <= (speed * RollLead) + 0.3f && (!grounded || !Rolling(runner)))
         {
             Tap(input, Key.Down);
             _actionCooldown = ActionKeyFrames;
         }
     }
 
+    /// <summary>The runner's body is small already (a roll, or the super sneakers): on the ground it passes under a high obstacle. In the air a roll is still needed, to come down.</summary>
     private static bool Rolling(Playermuving runner) => runner.capsule is { } c && c.Height < Playermuving.StandingCapsuleHeight - 0.1f;
 
     /// <summary>A key pressed and let go within the frame, as a quick tap reads.</summary>

@@ -159,11 +159,12 @@ internal sealed class LanePlanner(TrackAhead track)
             return Death(k);
         }
 
-        // A lane whose roofs are above the runner's feet cannot be stepped onto from the side; stepping off the
-        // roofs into a lane on the ground gives them up for good, so only when it pays.
+        // A lane whose roofs are above the runner's feet (on the ground or in a jump) cannot be stepped onto from
+        // the side; stepping off the roofs into a lane on the ground gives them up for good, so only when it pays.
         int takeOff = track.SliceOf(track.RunnerZ + (speed * start));
         int landing = track.SliceOf(track.RunnerZ + (speed * end));
-        float rise = track.LevelAt(b, landing) - track.LevelAt(a, takeOff);
+        float feet = MathF.Max(track.LevelAt(a, takeOff), track.Ground + track.FeetAbove(start, end));
+        float rise = track.LevelAt(b, landing) - feet;
         if (rise > 0.5f)
         {
             return Death(k);

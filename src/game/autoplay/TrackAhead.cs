@@ -55,6 +55,13 @@ public readonly record struct Leap(bool Airborne, float Height, float VerticalSp
 
     private float Apex() => Height + (VerticalSpeed * VerticalSpeed / (-2f * Gravity));
 
+    /// <summary>When the jump comes down to the ground it left (0 when not in one).</summary>
+    public float Lands()
+    {
+        Current(out _, out _, out float lands);
+        return lands;
+    }
+
     /// <summary>The lowest the feet are between two times from now (a fall is lowest at one end); 0 once landed or on the ground.</summary>
     public float FeetAbove(float from, float to)
     {
@@ -66,7 +73,7 @@ public readonly record struct Leap(bool Airborne, float Height, float VerticalSp
         return MathF.Max(0f, MathF.Min(HeightAt(from), HeightAt(to)));
     }
 
-    private float HeightAt(float t) => Height + (VerticalSpeed * t) + (0.5f * Gravity * t * t);
+    public float HeightAt(float t) => Height + (VerticalSpeed * t) + (0.5f * Gravity * t * t);
 
     /// <summary>When the feet pass <paramref name="height"/> on the way up or down (0 when never).</summary>
     private float TimeAtHeight(float height, bool falling)
@@ -133,6 +140,9 @@ public sealed class TrackAhead
     public const float FeetBelowCentre = 0.965f;
 
     public const float RoofHeight = 3.2f;
+
+    /// <summary>Anything this high or higher that the runner comes down onto is a roof it runs along, not the ground.</summary>
+    private const float LowestRoof = 2.0f;
 
     /// <summary>What a clear jump from the ground clears, and the roll's lowest overhead; with margins.</summary>
     public const float JumpClears = 1.2f;
@@ -243,8 +253,51 @@ public sealed class TrackAhead
             ClassifyLane(lane, speed);
             if (speed > 0f)
             {
+                ResolveFlight(lane, speed, leap);
                 ResolveJumps(lane, speed, leap);
             }
+        }
+    }
+
+    /// <summary>
+    /// In a jump the runner passes over whatever its feet are above when its body gets there, and comes down on a
+    /// roof it is above: from there on the lane is read as a run along the roofs.
+    /// </summary>
+    private void ResolveFlight(int lane, float speed, in Leap leap)
+    {
+        if (!leap.Airborne)
+        {
+            return;
+        }
+
+        int row = lane * SliceCount;
+        float lands = leap.Lands();
+        for (int s = SliceOf(RunnerZ - Leap.BodyReach); s < SliceCount; s++)
+        {
+            float t0 = MathF.Max(0f, (SliceStart(s) - (RunnerZ + Leap.BodyReach)) / speed);
+            float t1 = (SliceStart(s) + SliceLength - (RunnerZ - Leap.BodyReach)) / speed;
+            if (t0 > lands)
+            {
+                return;
+            }
+
+            // Onto a roof the feet need only reach it as the body gets there; over anything else they must stay
+            // above it until the body is past.
+            float top = _top[row + s];
+            bool roof = top > LowestRoof;
+            float feet = Ground + (roof ? leap.HeightAt(t0) : leap.FeetAbove(t0, t1));
+            if (top <= Ground + 0.15f || feet < top + (roof ? -0.1f : 0.1f))
+            {
+                continue;
+            }
+
+            if (roof)
+            {
+                ClassifyLane(lane, speed, s, top);
+                return;
+            }
+
+            _passage[row + s] = Passage.Clear;
         }
     }
 
@@ -451,12 +504,12 @@ public sealed class TrackAhead
     /// Walks one lane from the runner forward, following the height the runner will run at: up a ramp onto the
     /// roofs, along them while they last, down to the ground where they end.
     /// </summary>
-    private void ClassifyLane(int lane, float speed)
+    private void ClassifyLane(int lane, float speed, int from = 0, float? startLevel = null)
     {
         int row = lane * SliceCount;
-        float level = Ground;
+        float level = startLevel ?? Ground;
         int longestLeap = (int)(speed * LeapSeconds / SliceLength);
-        for (int s = 0; s < SliceCount; s++)
+        for (int s = from; s < SliceCount; s++)
         {
             float top = _top[row + s];
             float bottom = _bottom[row + s];
@@ -466,6 +519,13 @@ public sealed class TrackAhead
                 _passage[row + s] = Passage.Ramp;
                 level = MathF.Max(level, RoofHeight);
                 continue;
+            }
+
+            // Coming down onto a lower roof (off the top of a ramp, out of a jump), the runner runs on along it.
+            if (level > 0.5f && top < level - 0.3f && top > LowestRoof)
+            {
+                level = top;
+                _level[row + s] = level;
             }
 
             if (level > 0.5f && top < level - 0.3f)
