@@ -51,12 +51,6 @@ public sealed partial class Playermuving
 
     public const float BoardDrop = 0.8f;
 
-    /// <summary>The pick-up tags, in the order the trigger rules test them.</summary>
-    public static readonly string[] PowerUpTags = ["iteamgiay", "x2coin", "namcham", "bay", "baycao", "van"];
-
-    /// <summary>The power-up a pick-up tag stands for; false for any other tag.</summary>
-    public static bool IsPowerUpTag(string tag) => Array.IndexOf(PowerUpTags, tag) >= 0;
-
     /// <summary>Applies the pick-up rule of a power-up's trigger volume.</summary>
     public void TakePowerUp(GameObject pickup)
     {
