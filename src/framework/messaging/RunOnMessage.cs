@@ -20,6 +20,7 @@ public abstract class RunOnMessage<T> : Component
 {
     private bool _isListenerAdded;
     private bool _warnedNotSubscribed;
+    private bool _started;
 
     public SubscribeTypeOptions SubscribeType { get; set; } = SubscribeTypeOptions.EnableDisable;
 
@@ -39,8 +40,15 @@ public abstract class RunOnMessage<T> : Component
 
     public override void Start()
     {
+        _started = true;
         if (SubscribeType == SubscribeTypeOptions.StartDestroy)
         {
+            Subscribe();
+        }
+        else if (SubscribeType == SubscribeTypeOptions.EnableDisable && !_isListenerAdded && IsActiveAndEnabled)
+        {
+            // Enabled in the same scene as the game manager but before it, the component found no bus yet; by the
+            // scene's start every creation step has run, so the game manager is there if the scene has one.
             Subscribe();
         }
     }
@@ -49,7 +57,7 @@ public abstract class RunOnMessage<T> : Component
     {
         if (SubscribeType == SubscribeTypeOptions.EnableDisable)
         {
-            Subscribe();
+            Subscribe(warn: _started);
         }
     }
 
@@ -69,12 +77,20 @@ public abstract class RunOnMessage<T> : Component
         }
     }
 
+    /// <summary>A copy made from a live component subscribes on its own once it goes live.</summary>
+    public override void OnCopied()
+    {
+        _isListenerAdded = false;
+        _warnedNotSubscribed = false;
+        _started = false;
+    }
+
     private bool MessageListener(BaseMessage message) => message is T typed ? RunMethod(typed) : RunMethod(null!);
 
-    private void Subscribe()
+    private void Subscribe(bool warn = true)
     {
         _isListenerAdded = GameManager.SafeAddListener<T>(MessageListener);
-        if (!_isListenerAdded && !_warnedNotSubscribed)
+        if (!_isListenerAdded && warn && !_warnedNotSubscribed)
         {
             // The bus belongs to the game manager: without one this component would wait for messages forever.
             _warnedNotSubscribed = true;

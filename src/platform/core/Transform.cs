@@ -131,6 +131,22 @@ public sealed class Transform : Component
         GameObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
 
+    /// <summary>Where this object stands among its parent's children (0 without a parent).</summary>
+    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? 0;
+
+    /// <summary>Moves this object to a position among its siblings (clamped to the list); later siblings draw on top in a user interface.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent is null)
+        {
+            return;
+        }
+
+        var siblings = _parent._children;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
     internal void DetachFromParentForDestroy()
     {
         _parent?._children.Remove(this);
