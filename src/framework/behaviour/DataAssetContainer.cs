@@ -196,7 +196,19 @@ internal static class DataAssetSettings
         TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { KeepSettingsOnly } },
     };
 
-    public static string Write(object instance) => JsonSerializer.Serialize(instance, instance.GetType(), Options);
+    /// <summary>The instance's settings as text; empty (with one warning) when a setting cannot be written.</summary>
+    public static string Write(object instance)
+    {
+        try
+        {
+            return JsonSerializer.Serialize(instance, instance.GetType(), Options);
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException)
+        {
+            FrameworkLog.Warning($"The settings of a {instance.GetType().Name} could not be written ({e.Message}); a copy of it has the defaults.");
+            return "";
+        }
+    }
 
     /// <summary>An instance of the named class of kind T with its settings restored, or none (with one warning) when the name or the text is wrong.</summary>
     public static T? Create<T>(string className, string data)
@@ -215,7 +227,7 @@ internal static class DataAssetSettings
             {
                 return (T?)JsonSerializer.Deserialize(data, type, Options) ?? (T)Activator.CreateInstance(type)!;
             }
-            catch (JsonException e)
+            catch (Exception e) when (e is JsonException or NotSupportedException)
             {
                 FrameworkLog.Warning($"The settings of a {type.Name} could not be read ({e.Message}); it keeps its defaults.");
             }
@@ -239,6 +251,18 @@ internal static class DataAssetSettings
         return null;
     }
 
+    /// <summary>A scene object, component or asset, or a collection of them.</summary>
+    private static bool IsSceneReference(Type type)
+    {
+        if (typeof(EngineObject).IsAssignableFrom(type))
+        {
+            return true;
+        }
+
+        var element = type.IsArray ? type.GetElementType() : type.IsGenericType ? type.GetGenericArguments().FirstOrDefault() : null;
+        return element != null && type != typeof(string) && typeof(System.Collections.IEnumerable).IsAssignableFrom(type) && typeof(EngineObject).IsAssignableFrom(element);
+    }
+
     /// <summary>Settings are public read-write properties; scene objects and components go in the reference list instead.</summary>
     private static void KeepSettingsOnly(JsonTypeInfo info)
     {
@@ -250,7 +274,7 @@ internal static class DataAssetSettings
         for (int i = info.Properties.Count - 1; i >= 0; i--)
         {
             var property = info.Properties[i];
-            if (property.Set is null || typeof(EngineObject).IsAssignableFrom(property.PropertyType))
+            if (property.Set is null || IsSceneReference(property.PropertyType))
             {
                 info.Properties.RemoveAt(i);
             }

@@ -32,6 +32,27 @@ public class DataAssetContainerTests
         Assert.Equal((Target.Specified, door), (target.TargetType, target.Target));
     }
 
+    /// <summary>An action of the game's own with a list of scene objects, which is no setting.</summary>
+    public sealed class ShowAll : GameAction
+    {
+        public List<GameObject> Targets { get; set; } = new();
+
+        public int Times { get; set; }
+
+        public override void Execute(bool isStart) => Targets.ForEach(t => t.SetActive(true));
+    }
+
+    [Fact]
+    public void Lists_of_scene_objects_are_left_out_of_the_settings_of_a_game_s_own_action()
+    {
+        var w = new BehaviourWorld();
+        var container = new GameActionReference(new ShowAll { Targets = [w.Build(() => new GameObject("lamp"))], Times = 2 });
+        Assert.Equal("""{"Times":2,"Delay":0}""", container.Data);
+        var copy = new GameActionReference { ClassName = container.ClassName, Data = container.Data };
+        Assert.Equal(2, Assert.IsType<ShowAll>(copy.DataAsset).Times);
+        Assert.Empty(w.Warnings);
+    }
+
     public static TheoryData<string, string, string> BadContainers => new()
     {
         // class name, settings, the warning
