@@ -33,3 +33,19 @@ public sealed class SmokeScreenshotFactAttribute : FactAttribute
         }
     }
 }
+
+/// <summary>A window test of what is drawn only where OpenGL runs in software (no multisampling there).</summary>
+public sealed class SoftwareWindowFactAttribute : FactAttribute
+{
+    public SoftwareWindowFactAttribute()
+    {
+        if (!WindowHost.DisplayAvailable())
+        {
+            Skip = "needs a display: run the tests under xvfb-run to include it";
+        }
+        else if (!GlRenderer.LikelySoftware())
+        {
+            Skip = "the window is multisampled here; this checks the edge filter used with software OpenGL";
+        }
+    }
+}

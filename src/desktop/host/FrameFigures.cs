@@ -13,6 +13,8 @@ internal sealed class FrameFigures
 {
     private readonly List<double> _seconds = new(4096);
     private readonly List<Submission> _submissions = new(4096);
+    private readonly List<double> _cpuSeconds = new(4096);
+    private readonly Process _process = Process.GetCurrentProcess();
     private long _lastEnd = -1;
 
     public int Count => _seconds.Count;
@@ -27,6 +29,9 @@ internal sealed class FrameFigures
             _submissions.Add(submitted);
         }
 
+        // Processor time of every thread (the rasteriser's too): unlike the frame rate, little moved by
+        // other programs sharing the machine.
+        _cpuSeconds.Add(_process.TotalProcessorTime.TotalSeconds);
         _lastEnd = now;
     }
 
@@ -38,7 +43,7 @@ internal sealed class FrameFigures
         var submitted = _submissions.Skip(skip).ToArray();
         if (times.Length == 0)
         {
-            return new FrameSummary(0, 0, 0, 0, 0, default, default);
+            return new FrameSummary(0, 0, 0, 0, 0, 0, default, default);
         }
 
         var sorted = times.Order().ToArray();
@@ -49,6 +54,7 @@ internal sealed class FrameFigures
             Percentile(sorted, 0.5) * 1000,
             Percentile(sorted, 0.99) * 1000,
             sorted[^1] * 1000,
+            (_cpuSeconds[^1] - _cpuSeconds[skip]) * 1000 / times.Length,
             new Submission(
                 (int)Math.Round(submitted.Average(s => s.Meshes)),
                 (int)Math.Round(submitted.Average(s => s.Triangles)),
@@ -65,11 +71,13 @@ internal sealed class FrameFigures
 }
 
 /// <param name="Fps">Frames divided by their total time.</param>
+/// <param name="CpuMs">Processor time of the whole process per frame, all threads.</param>
 internal readonly record struct FrameSummary(
     int Frames,
     double Fps,
     double MedianMs,
     double P99Ms,
     double MaxMs,
+    double CpuMs,
     Submission Mean,
     Submission Most);

@@ -39,6 +39,7 @@ internal sealed record MeasurementReport(int Width, int Height, bool SoftwareRen
         json.WriteNumber("medianMs", Math.Round(s.MedianMs, 2));
         json.WriteNumber("p99Ms", Math.Round(s.P99Ms, 2));
         json.WriteNumber("maxMs", Math.Round(s.MaxMs, 2));
+        json.WriteNumber("cpuMsPerFrame", Math.Round(s.CpuMs, 2));
         Write(json, "meanPerFrame", s.Mean);
         Write(json, "mostInAFrame", s.Most);
         json.WriteEndObject();

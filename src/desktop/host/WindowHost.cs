@@ -22,6 +22,7 @@ public sealed class WindowHost : IDisposable
     private readonly FrameRateLabel _frameRate = new();
     private readonly RaylibAudioBackend? _raylibAudio;
     private readonly FrameFigures? _figures;
+    private readonly EdgeSmoothing? _smoothing;
     private Engine? _lastDrawn;
     private int _targetFrameRate = -1;
     private bool _disposed;
@@ -41,7 +42,8 @@ public sealed class WindowHost : IDisposable
 
         // Raylib's own log is chatty; only its errors reach the console.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var multisampling = GlRenderer.LikelySoftware() ? 0 : ConfigFlags.Msaa4xHint;
+        bool software = GlRenderer.LikelySoftware();
+        var multisampling = software ? 0 : ConfigFlags.Msaa4xHint;
         var pacing = options.Measure ? 0 : ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | pacing | multisampling);
         Raylib.InitWindow(options.Width, options.Height, "RailRush");
@@ -59,6 +61,7 @@ public sealed class WindowHost : IDisposable
         }
 
         _scene = new SceneRenderer();
+        _smoothing = software ? ReadySmoothing() : null;
         WindowIcon.Apply(_scene);
         _fonts = new FontLibrary(AppContext.BaseDirectory);
         _text = new TextRenderer(_fonts);
@@ -223,13 +226,38 @@ public sealed class WindowHost : IDisposable
         _disposed = true;
         _raylibAudio?.Dispose();
         _fonts.Dispose();
+        _smoothing?.Dispose();
         _scene.Dispose();
         Raylib.CloseWindow();
     }
 
+    /// <summary>The edge-smoothing filter, or none when it does not compile here.</summary>
+    private static EdgeSmoothing? ReadySmoothing()
+    {
+        var smoothing = new EdgeSmoothing();
+        if (smoothing.IsReady)
+        {
+            return smoothing;
+        }
+
+        smoothing.Dispose();
+        Console.Error.WriteLine("railrush: the edge-smoothing filter did not compile; edges are drawn as they are.");
+        return null;
+    }
+
     private void Render(Engine engine)
     {
-        _scene.Draw(engine);
+        if (_smoothing is { } smoothing)
+        {
+            smoothing.Begin(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
+            _scene.Draw(engine);
+            smoothing.End();
+        }
+        else
+        {
+            _scene.Draw(engine);
+        }
+
         _ui.Draw(engine, Math.Max(1, Raylib.GetScreenHeight()));
         if (_showFrameRate)
         {
