@@ -1,3 +1,4 @@
+using System.Numerics;
 using RailRush.Game.Runner;
 using RailRush.Game.Shell;
 using RailRush.Game.Track;
@@ -133,22 +134,7 @@ public sealed class Autopilot
         }
 
         var velocity = runner.rb?.Velocity ?? default;
-        bool grounded = runner.alowjupm && MathF.Abs(velocity.Y) < 2f;
-        if (grounded)
-        {
-            _lastGround = MathF.Max(0f, p.Y - TrackAhead.FeetBelowCentre);
-        }
-
-        var leap = Manageritem.giay ? Leap.Sneakers : Leap.OnGround;
-        if (!grounded)
-        {
-            // Falling below the roof it left (off a roof's end), the runner no longer runs at the roof's height.
-            float feet = p.Y - TrackAhead.FeetBelowCentre;
-            _lastGround = MathF.Min(_lastGround, MathF.Max(0f, feet));
-            leap = leap with { Airborne = true, Height = feet - _lastGround, VerticalSpeed = velocity.Y, Gravity = Physics.Gravity.Y };
-        }
-
-        _track.Read(Makesupway.makemap, p, speed, _lastGround, leap);
+        bool grounded = ReadTrack(runner, velocity);
         _laneKeyCooldown = Math.Max(0, _laneKeyCooldown - 1);
         _actionCooldown = Math.Max(0, _actionCooldown - 1);
 
@@ -186,6 +172,41 @@ public sealed class Autopilot
     }
 
     /// <summary>The runner's body is small already (a roll, or the super sneakers): on the ground it passes under a high obstacle. In the air a roll is still needed, to come down.</summary>
+    /// <summary>
+    /// The decision alone, as the benchmarks time it: reads the track, plans the lane from the runner's lane and
+    /// finds the next obstacle in the lane chosen. Hands nothing in.
+    /// </summary>
+    internal (int Lane, Passage Hazard, float Distance) Decide(Playermuving runner)
+    {
+        ReadTrack(runner, runner.rb?.Velocity ?? default);
+        int lane = _planner.NextLane(LanePlanner.NearestLane(runner.Transform.Position.X), Playermuving.speedmuving, Playermuving.IsFlying);
+        var (kind, distance) = _planner.NextHazard(lane);
+        return (lane, kind, distance);
+    }
+
+    /// <summary>Reads the track for the runner where it is, on the ground or in a jump; true when on the ground.</summary>
+    private bool ReadTrack(Playermuving runner, Vector3 velocity)
+    {
+        var p = runner.Transform.Position;
+        bool grounded = runner.alowjupm && MathF.Abs(velocity.Y) < 2f;
+        if (grounded)
+        {
+            _lastGround = MathF.Max(0f, p.Y - TrackAhead.FeetBelowCentre);
+        }
+
+        var leap = Manageritem.giay ? Leap.Sneakers : Leap.OnGround;
+        if (!grounded)
+        {
+            // Falling below the roof it left (off a roof's end), the runner no longer runs at the roof's height.
+            float feet = p.Y - TrackAhead.FeetBelowCentre;
+            _lastGround = MathF.Min(_lastGround, MathF.Max(0f, feet));
+            leap = leap with { Airborne = true, Height = feet - _lastGround, VerticalSpeed = velocity.Y, Gravity = Physics.Gravity.Y };
+        }
+
+        _track.Read(Makesupway.makemap, p, Playermuving.speedmuving, _lastGround, leap);
+        return grounded;
+    }
+
     private static bool Rolling(Playermuving runner) => runner.capsule is { } c && c.Height < Playermuving.StandingCapsuleHeight - 0.1f;
 
     /// <summary>A key pressed and let go within the frame, as a quick tap reads.</summary>
