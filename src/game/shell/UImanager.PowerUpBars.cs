@@ -121,9 +121,14 @@ public sealed partial class UImanager
 
         if (Manageritem.baylongcoin)
         {
-            yield return Wait.Seconds(FlightLandingDelay);
+            // The trail's end may land the flight meanwhile: then the bar goes at once, and no second landing
+            // takes the speed down twice.
+            float until = Time.GameTime + FlightLandingDelay;
+            while (Time.GameTime < until && Manageritem.baylongcoin)
+            {
+                yield return null;
+            }
 
-            // The trail's end may have landed the flight meanwhile; a second landing would take the speed down twice.
             var runner = Playermuving.player;
             if (Manageritem.baylongcoin && runner != null && runner.GameObject.ActiveInHierarchy)
             {
