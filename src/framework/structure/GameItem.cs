@@ -364,11 +364,29 @@ public partial class GameItem : ICounterChangedCallback
 
     // ---- messages ----
 
-    public virtual void SendScoreChangedMessage(int newScore, int oldScore) => Queue(new ScoreChangedMessage(this, newScore, oldScore));
+    public virtual void SendScoreChangedMessage(int newScore, int oldScore)
+    {
+        if (Listens<ScoreChangedMessage>())
+        {
+            Queue(new ScoreChangedMessage(this, newScore, oldScore));
+        }
+    }
 
-    public virtual void SendHighScoreChangedMessage(int newHighScore, int oldHighScore) => Queue(new HighScoreChangedMessage(this, newHighScore, oldHighScore));
+    public virtual void SendHighScoreChangedMessage(int newHighScore, int oldHighScore)
+    {
+        if (Listens<HighScoreChangedMessage>())
+        {
+            Queue(new HighScoreChangedMessage(this, newHighScore, oldHighScore));
+        }
+    }
 
-    public virtual void SendCoinsChangedMessage(int newCoins, int oldCoins) => Queue(new CoinsChangedMessage(this, newCoins, oldCoins));
+    public virtual void SendCoinsChangedMessage(int newCoins, int oldCoins)
+    {
+        if (Listens<CoinsChangedMessage>())
+        {
+            Queue(new CoinsChangedMessage(this, newCoins, oldCoins));
+        }
+    }
 
     public virtual void CounterIntAmountChanged(Counter counter, int oldAmount)
     {
@@ -386,7 +404,10 @@ public partial class GameItem : ICounterChangedCallback
             SendScoreChangedMessage(counter.IntAmount, oldAmount);
         }
 
-        Queue(new CounterIntAmountChangedMessage(this, counter, oldAmount));
+        if (Listens<CounterIntAmountChangedMessage>())
+        {
+            Queue(new CounterIntAmountChangedMessage(this, counter, oldAmount));
+        }
     }
 
     public virtual void CounterIntAmountBestChanged(Counter counter, int oldAmount)
@@ -401,12 +422,15 @@ public partial class GameItem : ICounterChangedCallback
             SendHighScoreChangedMessage(counter.IntAmountBest, oldAmount);
         }
 
-        Queue(new CounterIntAmountBestChangedMessage(this, counter, oldAmount));
+        if (Listens<CounterIntAmountBestChangedMessage>())
+        {
+            Queue(new CounterIntAmountBestChangedMessage(this, counter, oldAmount));
+        }
     }
 
     public virtual void CounterFloatAmountChanged(Counter counter, float oldAmount)
     {
-        if (IsInitialised)
+        if (IsInitialised && Listens<CounterFloatAmountChangedMessage>())
         {
             Queue(new CounterFloatAmountChangedMessage(this, counter, oldAmount));
         }
@@ -414,7 +438,7 @@ public partial class GameItem : ICounterChangedCallback
 
     public virtual void CounterFloatAmountBestChanged(Counter counter, float oldAmount)
     {
-        if (IsInitialised)
+        if (IsInitialised && Listens<CounterFloatAmountBestChangedMessage>())
         {
             Queue(new CounterFloatAmountBestChangedMessage(this, counter, oldAmount));
         }
@@ -422,6 +446,13 @@ public partial class GameItem : ICounterChangedCallback
 
     /// <summary>Default text form, as messages show a whole item: kind and number ("Level 3").</summary>
     public override string ToString() => IdentifierBase + " " + Number;
+
+    /// <summary>
+    /// Whether a message of this kind would be queued: the messenger drops kinds nobody listens to, so asking
+    /// first spares building a message every frame for a counter that changes every frame.
+    /// </summary>
+    protected bool Listens<T>()
+        where T : BaseMessage => Messenger?.HasKey<T>() == true;
 
     /// <summary>Queues on the item's messenger (nothing without one).</summary>
     protected bool Queue(BaseMessage message) => Messenger?.QueueMessage(message) ?? false;

@@ -112,21 +112,39 @@ public class Player : GameItem
         base.UpdatePrefs();
     }
 
-    public override void SendScoreChangedMessage(int newScore, int oldScore) => Queue(new PlayerScoreChangedMessage(this, newScore, oldScore));
+    public override void SendScoreChangedMessage(int newScore, int oldScore)
+    {
+        if (Listens<PlayerScoreChangedMessage>())
+        {
+            Queue(new PlayerScoreChangedMessage(this, newScore, oldScore));
+        }
+    }
 
-    public override void SendHighScoreChangedMessage(int newHighScore, int oldHighScore) => Queue(new PlayerHighScoreChangedMessage(this, newHighScore, oldHighScore));
+    public override void SendHighScoreChangedMessage(int newHighScore, int oldHighScore)
+    {
+        if (Listens<PlayerHighScoreChangedMessage>())
+        {
+            Queue(new PlayerHighScoreChangedMessage(this, newHighScore, oldHighScore));
+        }
+    }
 
-    public override void SendCoinsChangedMessage(int newCoins, int oldCoins) => Queue(new PlayerCoinsChangedMessage(this, newCoins, oldCoins));
+    public override void SendCoinsChangedMessage(int newCoins, int oldCoins)
+    {
+        if (Listens<PlayerCoinsChangedMessage>())
+        {
+            Queue(new PlayerCoinsChangedMessage(this, newCoins, oldCoins));
+        }
+    }
 
     public override void CounterIntAmountChanged(Counter counter, int oldAmount)
     {
         if (IsInitialised)
         {
-            if (counter == _livesCounter)
+            if (counter == _livesCounter && Listens<LivesChangedMessage>())
             {
                 Queue(new LivesChangedMessage(counter.IntAmount, oldAmount));
             }
-            else if (counter == _healthCounter)
+            else if (counter == _healthCounter && Listens<HealthChangedMessage>())
             {
                 Queue(new HealthChangedMessage(counter.IntAmount, oldAmount));
             }
@@ -137,7 +155,7 @@ public class Player : GameItem
 
     public override void CounterFloatAmountChanged(Counter counter, float oldAmount)
     {
-        if (IsInitialised && counter == _healthCounter)
+        if (IsInitialised && counter == _healthCounter && Listens<HealthChangedMessage>())
         {
             Queue(new HealthChangedMessage(counter.FloatAmount, oldAmount));
         }
@@ -248,11 +266,29 @@ public class Level : GameItem
         SetSettingFloat("TimeBest", TimeBest, 0f);
     }
 
-    public override void SendScoreChangedMessage(int newScore, int oldScore) => Queue(new LevelScoreChangedMessage(this, newScore, oldScore));
+    public override void SendScoreChangedMessage(int newScore, int oldScore)
+    {
+        if (Listens<LevelScoreChangedMessage>())
+        {
+            Queue(new LevelScoreChangedMessage(this, newScore, oldScore));
+        }
+    }
 
-    public override void SendHighScoreChangedMessage(int newHighScore, int oldHighScore) => Queue(new LevelHighScoreChangedMessage(this, newHighScore, oldHighScore));
+    public override void SendHighScoreChangedMessage(int newHighScore, int oldHighScore)
+    {
+        if (Listens<LevelHighScoreChangedMessage>())
+        {
+            Queue(new LevelHighScoreChangedMessage(this, newHighScore, oldHighScore));
+        }
+    }
 
-    public override void SendCoinsChangedMessage(int newCoins, int oldCoins) => Queue(new LevelCoinsChangedMessage(this, newCoins, oldCoins));
+    public override void SendCoinsChangedMessage(int newCoins, int oldCoins)
+    {
+        if (Listens<LevelCoinsChangedMessage>())
+        {
+            Queue(new LevelCoinsChangedMessage(this, newCoins, oldCoins));
+        }
+    }
 }
 
 /// <summary>A world, with its own level manager.</summary>

@@ -24,6 +24,24 @@ public class GameItemTests
     }
 
     [Fact]
+    public void Changing_counters_that_nobody_listens_to_builds_no_messages()
+    {
+        var world = new TestWorld();
+        var player = world.StartGameManager().Player!;
+        player.Health = 0.5f;
+        player.AddPoints(1);
+        world.Frames();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            player.Health = i % 2 == 0 ? 0.25f : 0.75f;
+            player.AddPoints(1);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Changing_lives_queues_the_lives_message_then_the_counter_message()
     {
         var world = new TestWorld();
