@@ -37,7 +37,7 @@ public static class MainLevel
         var rig = CameraRig.Build(engine, runner, out _);
 
         new GameObject("inthepanelpause").AddComponent<inthepanelpause>();
-        var ui = FlowScreens.Build();
+        var ui = FlowScreens.Build(camera);
         ui.camerafolow = rig.GameObject;
         PowerUpScene.Build(engine, runner, ui, clips);
         PowerUpScene.AddChaserHands(runner, chaser);

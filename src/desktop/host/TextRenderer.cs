@@ -44,15 +44,14 @@ internal sealed class TextRenderer(FontLibrary fonts) : ITextMetrics
 
         if (item.Outline)
         {
-            for (int dx = -1; dx <= 1; dx++)
+            // Copies round a circle: eight for small text; large text's wider outline needs sixteen, or its
+            // diagonals show as steps.
+            int copies = offset >= 3f ? 16 : 8;
+            for (int i = 0; i < copies; i++)
             {
-                for (int dy = -1; dy <= 1; dy++)
-                {
-                    if (dx != 0 || dy != 0)
-                    {
-                        DrawLines(face, item, screenHeight, new Vector2(dx, dy) * offset, effect, cut);
-                    }
-                }
+                float angle = i * MathF.Tau / copies;
+                var nudge = new Vector2(MathF.Round(MathF.Cos(angle) * offset), MathF.Round(MathF.Sin(angle) * offset));
+                DrawLines(face, item, screenHeight, nudge, effect, cut);
             }
         }
 

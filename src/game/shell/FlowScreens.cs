@@ -33,8 +33,8 @@ public static class FlowScreens
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
 
-    /// <summary>Builds the flow controller and its screens; the camera (for the new-best showcase) must exist already.</summary>
-    public static UImanager Build()
+    /// <summary>Builds the flow controller and its screens; the new-best showcase is carried by <paramref name="camera"/>.</summary>
+    public static UImanager Build(Camera? camera = null)
     {
         var host = new GameObject("UImanager");
         var flow = new UImanager();
@@ -46,7 +46,7 @@ public static class FlowScreens
         BuildHud(host, flow);
         BuildMenu(host, flow);
         BuildResults(host, flow);
-        BuildNewBest(host, flow);
+        BuildNewBest(host, flow, camera);
         BuildReviveOffer(host, flow);
         BuildBox(host, flow);
         BuildSettings(host, flow);
@@ -208,12 +208,12 @@ public static class FlowScreens
         return value;
     }
 
-    private static void BuildNewBest(GameObject canvas, UImanager flow)
+    private static void BuildNewBest(GameObject canvas, UImanager flow, Camera? camera)
     {
         var panel = UiBuilder.Panel(canvas.GetComponent<Canvas>()!, "newcoinmaxmung");
         Register(flow, panel, "newbest");
         flow.newcoinmaxmung = panel.GameObject;
-        UiBuilder.Panel(panel, "newbestdim", new Color(0.05f, 0.02f, 0.15f, 0.45f)).GameObject.AddComponent<Decoration>();
+        UiBuilder.Panel(panel, "newbestdim", new Color(0.05f, 0.02f, 0.15f, 0.2f)).GameObject.AddComponent<Decoration>();
 
         // The whole screen is the continue button: a tap anywhere moves on.
         var tap = UiBuilder.Stretched(panel, FlowScreens.ContinueButton);
@@ -221,13 +221,13 @@ public static class FlowScreens
         tap.GameObject.AddComponent(new Button()).OnClick.Add(flow.tabtabcontinued);
         tap.GameObject.AddComponent<Decoration>();
 
-        var rays = FlowStyle.Icon(panel, "newbestrays", IconArt.Glow, Top, new Vector2(0f, -170f), 520f);
-        rays.Color = FlowStyle.Title.WithAlpha(0.45f);
+        var rays = FlowStyle.Icon(panel, "newbestrays", IconArt.Glow, Centre, new Vector2(0f, -60f), 480f);
+        rays.Color = FlowStyle.Title.WithAlpha(0.22f);
         rays.GameObject.AddComponent<Decoration>();
         FlowStyle.Text(panel, "newbesttitle", "NEW BEST!", 110f, Top, new Vector2(0f, -90f), new Vector2(860f, 130f), FlowStyle.Title).EffectColor = new Color(0.4f, 0.1f, 0f, 0.95f);
         flow.newsoccoretxt = FlowStyle.Text(panel, "newsoccoretxt", "0", 96f, Top, new Vector2(0f, -228f), new Vector2(700f, 110f), Color.White);
         FlowStyle.Text(panel, "newbesthint", "Tap, Enter or Space to continue", 30f, Bottom, new Vector2(0f, 40f), new Vector2(700f, 44f), FlowStyle.Muted);
-        BuildShowcase(flow);
+        BuildShowcase(flow, camera);
         panel.GameObject.SetActive(false);
     }
 
@@ -235,9 +235,8 @@ public static class FlowScreens
     /// The selected character on the new-best screen: a model close in front of the camera (the far plane is
     /// pulled in at a game over), drifting slowly toward it.
     /// </summary>
-    private static void BuildShowcase(UImanager flow)
+    private static void BuildShowcase(UImanager flow, Camera? camera)
     {
-        var camera = Camera.Main;
         var showcase = new GameObject("opennewHideSocore");
         var target = new GameObject("getnewPosition");
         if (camera is not null)
@@ -257,7 +256,7 @@ public static class FlowScreens
             var model = CharacterModels.Create(name);
             model.Name = name;
             model.Transform.SetParent(models.Transform, false);
-            model.Transform.LocalScale = new Vector3(0.42f, 0.42f, 0.42f);
+            model.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
             model.Transform.LocalEulerAngles = new Vector3(0f, 200f, 0f);
             model.Transform.LocalPosition = new Vector3(0f, -0.2f, 0f);
         }

@@ -229,6 +229,9 @@ public sealed partial class UImanager
             {
                 _boxTaken = false;
                 Time.TimeScale = 1f;
+
+                // The offer is over: the box shows on its own, not over the offer's card.
+                panelseleckey?.SetActive(false);
                 panelbox?.SetActive(true);
                 openbox();
                 Manageritem.box = false;
