@@ -34,7 +34,7 @@ public static class MainLevel
         controls.AddComponent<SwipeControls>();
         controls.AddComponent<input>();
 
-        var rig = CameraRig.Build(engine, runner, out _);
+        var rig = CameraRig.Build(engine, runner, out var camera);
 
         new GameObject("inthepanelpause").AddComponent<inthepanelpause>();
         var ui = FlowScreens.Build(camera);
