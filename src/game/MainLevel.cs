@@ -45,6 +45,7 @@ public static class MainLevel
         GameState.Register(engine);
         ContactsReport.Register(engine);
         UImanager.RegisterReport(engine);
+        inthepanelpause.RegisterReport(engine);
         return runner;
     }
 }

@@ -44,7 +44,7 @@ public sealed class FlowKeysTests
     }
 
     [Fact]
-    public void Escape_leaves_the_settings_and_does_nothing_during_a_run()
+    public void Escape_leaves_the_settings_and_does_nothing_as_a_run_starts()
     {
         var world = new RunnerWorld();
         world.WaitForMenu();

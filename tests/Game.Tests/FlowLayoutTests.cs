@@ -33,6 +33,11 @@ public sealed class FlowLayoutTests
         flow.UIHowToPlay!.SetActive(true);
         flow.btnitemfly!.SetActive(true);
         Check(world, "run");
+        Playermuving.speedmuving = 15f;
+        world.PressKey(Key.Escape);
+        Check(world, "pause");
+        world.PressKey(Key.Escape);
+        world.StepUntil(() => Time.TimeScale > 0f, 4f);
 
         UImanager.coinmuving = 4321;
         world.Die();

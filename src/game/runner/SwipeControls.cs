@@ -41,7 +41,8 @@ public sealed class SwipeControls : Component
     public override void Update()
     {
         var runner = Playermuving.player;
-        if (!Playermuving.isplay || runner is null || runner.Transform.Position.Z <= 1f)
+        // Frozen (the pause panel and its countdown): a move now would start the moment the game runs again.
+        if (!Playermuving.isplay || runner is null || runner.Transform.Position.Z <= 1f || Time.TimeScale == 0f)
         {
             return;
         }

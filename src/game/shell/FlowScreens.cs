@@ -49,6 +49,7 @@ public static class FlowScreens
         BuildNewBest(host, flow, camera);
         BuildReviveOffer(host, flow);
         BuildBox(host, flow);
+        PauseScreens.Build(host, flow);
         BuildSettings(host, flow);
         BuildLoading(host, flow);
 

@@ -1,0 +1,42 @@
+using RailRush.Game.Runner;
+
+namespace RailRush.Game.Shell;
+
+/// <summary>The flow's side of the pause panel: a lost focus pauses the run, and a run left from the panel keeps what it earned.</summary>
+public sealed partial class UImanager
+{
+    partial void PauseRun() => inthepanelpause.pauses?.PauseForFocusLoss();
+
+    /// <summary>
+    /// Play again from the pause panel: the run ends as a game over does, without results (its score and coins
+    /// are banked), and a new one starts at once.
+    /// </summary>
+    public void RestartFromPause()
+    {
+        if (!_inRun)
+        {
+            return;
+        }
+
+        BankRunInProgress();
+        _offerOpen = false;
+        CutRunner();
+        Playermuving.isplay = false;
+        needkey = 0;
+        checkthedie = 0;
+        coinforuplv = FirstDifficultyThreshold;
+        _inRun = false;
+        ClearPowerUps();
+        HideTimerBars();
+        ResetRunnerAfterGameOver();
+        calll = true;
+        playAgain();
+    }
+
+    /// <summary>Home from the pause panel: the run's score and coins are banked before the scene reloads.</summary>
+    public void HomeFromPause()
+    {
+        BankRunInProgress();
+        gotohome();
+    }
+}
