@@ -5,6 +5,9 @@ namespace RailRush.Desktop.Host;
 /// <summary>
 /// The shipped TTF rasterised at each whole pixel size asked for, so every glyph lands one texel to one pixel
 /// and text stays crisp at any size. Falls back to Raylib's built-in font when the file is missing.
+/// A size holds only the glyphs asked of it (printable ASCII to start with for text sizes, digits for display
+/// sizes) and is made again with more when text needs one it lacks: a title's few letters at 150 pixels take
+/// a small picture instead of one holding every glyph the game could show.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
@@ -24,11 +27,15 @@ internal sealed class FontLibrary : IDisposable
 
     private const int FramesUnusedBeforeFreed = 120;
 
+    /// <summary>From this raster size on, a face starts with the digits alone: such sizes show titles and scores.</summary>
+    private const int DisplaySize = 48;
+
     private readonly Dictionary<int, FontFace> _faces = new();
     private readonly List<int> _stale = new();
     private int _frame;
     private readonly string? _path;
-    private readonly int[] _codepoints = Codepoints();
+    private readonly HashSet<int> _supported = [.. Codepoints()];
+    private readonly List<int> _wanted = new();
 
     public FontLibrary(string baseDirectory)
     {
@@ -57,7 +64,54 @@ internal sealed class FontLibrary : IDisposable
             return face;
         }
 
-        var font = _path is null ? default : Raylib.LoadFontEx(_path, size, _codepoints, _codepoints.Length);
+        face = Load(size, size >= DisplaySize ? Digits() : PrintableAscii());
+        _faces[size] = face;
+        return face;
+    }
+
+    /// <summary>The face for <paramref name="text"/> at an em size, made again with the glyphs it lacked.</summary>
+    public FontFace For(float emPixels, ReadOnlySpan<char> text)
+    {
+        var face = For(emPixels);
+        if (face.BuiltIn || Covers(face, text))
+        {
+            return face;
+        }
+
+        _wanted.Clear();
+        _wanted.AddRange(face.Codepoints);
+        foreach (int codepoint in CodepointsOf(text))
+        {
+            if (_supported.Contains(codepoint) && !face.Has(codepoint) && !_wanted.Contains(codepoint))
+            {
+                _wanted.Add(codepoint);
+            }
+        }
+
+        // Whatever is waiting to be drawn with the old picture goes out before the picture is freed.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.UnloadFont(face.Font);
+        var wider = Load(face.RasterSize, [.. _wanted]);
+        _faces[face.RasterSize] = wider;
+        return wider;
+    }
+
+    private bool Covers(FontFace face, ReadOnlySpan<char> text)
+    {
+        foreach (int codepoint in CodepointsOf(text))
+        {
+            if (!face.Has(codepoint) && _supported.Contains(codepoint))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private FontFace Load(int size, int[] codepoints)
+    {
+        var font = _path is null ? default : Raylib.LoadFontEx(_path, size, codepoints, codepoints.Length);
         bool builtIn = font.Texture.Id == 0;
         if (builtIn)
         {
@@ -66,11 +120,23 @@ internal sealed class FontLibrary : IDisposable
         else
         {
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            DropGlyphImages(font);
         }
 
-        face = new FontFace(font, size, builtIn) { LastUsedFrame = _frame };
-        _faces[size] = face;
-        return face;
+        return new FontFace(font, size, builtIn, codepoints) { LastUsedFrame = _frame };
+    }
+
+    /// <summary>
+    /// Raylib keeps each glyph's picture in memory beside the atlas for drawing text into images, which the game
+    /// never does: at display sizes that doubles what a face costs.
+    /// </summary>
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     /// <summary>
@@ -119,15 +185,10 @@ internal sealed class FontLibrary : IDisposable
         _faces.Clear();
     }
 
-    /// <summary>Printable ASCII, Latin-1 and Latin Extended-A, and the punctuation, symbols and arrows game text uses.</summary>
+    /// <summary>Every glyph a face can be asked for: printable ASCII, Latin-1 and Latin Extended-A, and the punctuation, symbols and arrows game text uses.</summary>
     private static int[] Codepoints()
     {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++)
-        {
-            list.Add(c);
-        }
-
+        var list = new List<int>(PrintableAscii());
         for (int c = 160; c < 384; c++)
         {
             list.Add(c);
@@ -135,6 +196,44 @@ internal sealed class FontLibrary : IDisposable
 
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713]);
         return [.. list];
+    }
+
+    private static int[] PrintableAscii() => [.. Enumerable.Range(32, 127 - 32)];
+
+    /// <summary>What a display size starts with: digits and the marks scores and counters use, and '?' for a missing glyph.</summary>
+    private static int[] Digits() => [.. "0123456789 ?+-x%:/.,".Select(c => (int)c)];
+
+    private static CodepointEnumerator CodepointsOf(ReadOnlySpan<char> text) => new(text);
+
+    /// <summary>The codepoints of a text, pairs of surrogates joined, without allocating.</summary>
+    private ref struct CodepointEnumerator(ReadOnlySpan<char> text)
+    {
+        private readonly ReadOnlySpan<char> _text = text;
+        private int _next;
+
+        public int Current { get; private set; }
+
+        public readonly CodepointEnumerator GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            if (_next >= _text.Length)
+            {
+                return false;
+            }
+
+            char c = _text[_next++];
+            if (char.IsHighSurrogate(c) && _next < _text.Length && char.IsLowSurrogate(_text[_next]))
+            {
+                Current = char.ConvertToUtf32(c, _text[_next++]);
+            }
+            else
+            {
+                Current = c;
+            }
+
+            return true;
+        }
     }
 }
 
@@ -145,10 +244,12 @@ internal sealed class FontFace
     private readonly float[] _advances;
     private readonly int _fallbackGlyph;
 
-    public unsafe FontFace(Font font, int size, bool builtIn)
+    public unsafe FontFace(Font font, int size, bool builtIn, int[] codepoints)
     {
         Font = font;
         BuiltIn = builtIn;
+        RasterSize = size;
+        Codepoints = codepoints;
 
         // The built-in font is tiny; it is drawn scaled up, with a pixel of spacing per ten as Raylib does.
         DrawSize = builtIn ? size : font.BaseSize;
@@ -168,6 +269,14 @@ internal sealed class FontFace
     public Font Font { get; }
 
     public bool BuiltIn { get; }
+
+    /// <summary>The whole pixel size the face was rasterised at.</summary>
+    public int RasterSize { get; }
+
+    /// <summary>The glyphs asked of the face when it was made.</summary>
+    public IReadOnlyList<int> Codepoints { get; }
+
+    public bool Has(int codepoint) => _glyphOf.ContainsKey(codepoint);
 
     /// <summary>The size to pass Raylib when drawing: the raster size, so glyphs are not resampled.</summary>
     public float DrawSize { get; }

@@ -9,7 +9,7 @@ internal sealed class TextRenderer(FontLibrary fonts) : ITextMetrics
 {
     public float MeasureWidth(ReadOnlySpan<char> text, float pixelSize)
     {
-        var face = fonts.For(pixelSize);
+        var face = fonts.For(pixelSize, text);
         float widest = 0f;
         for (int start = 0; start <= text.Length;)
         {
@@ -34,7 +34,7 @@ internal sealed class TextRenderer(FontLibrary fonts) : ITextMetrics
             return;
         }
 
-        var face = fonts.For(item.FontSize);
+        var face = fonts.For(item.FontSize, item.Chars.Span);
         float offset = MathF.Max(1f, MathF.Round(face.DrawSize / 18f));
         var effect = RaylibConvert.ToRaylib(item.EffectColor);
         if (item.Shadow)
