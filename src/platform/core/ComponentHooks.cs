@@ -50,14 +50,13 @@ internal static class ComponentHookTable
         (nameof(Component.OnTriggerExit2D), typeof(Collider2D), ComponentHooks.TriggerExit2D),
     ];
 
-    /// <summary>The hooks <paramref name="type"/> or a base class below <see cref="Component"/> overrides.</summary>
+    /// <summary>The hooks <paramref name="type"/> or a base class below <see cref="Component"/> overrides (a hook hidden with <c>new</c> is not one).</summary>
     public static ComponentHooks Of(Type type) => Table.GetOrAdd(type, static t =>
     {
         var hooks = ComponentHooks.None;
         foreach (var (name, argument, hook) in Hooks)
         {
-            var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, argument is null ? Type.EmptyTypes : [argument]);
-            if (method is not null && method.DeclaringType != typeof(Component))
+            if (Overrides(t, name, argument is null ? Type.EmptyTypes : [argument]))
             {
                 hooks |= hook;
             }
@@ -65,4 +64,19 @@ internal static class ComponentHookTable
 
         return hooks;
     });
+
+    private static bool Overrides(Type type, string name, Type[] parameters)
+    {
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, parameters);
+            if (method is not null && method.IsVirtual && !method.Attributes.HasFlag(MethodAttributes.NewSlot) &&
+                method.GetBaseDefinition().DeclaringType == typeof(Component))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }
