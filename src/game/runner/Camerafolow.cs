@@ -18,10 +18,6 @@ public sealed class Camerafolow : Component
     /// <summary>The camera starts turning toward the look-at point once the runner is past this z.</summary>
     public const float TurnFromZ = -2f;
 
-    /// <summary>A flight ends once the runner is this low and falling faster than <see cref="LandingFallSpeed"/>.</summary>
-    public const float LandingHeight = 4.1f;
-    public const float LandingFallSpeed = 1f;
-
     /// <summary>The screen effect appears this far below and ahead of the camera.</summary>
     public static readonly Vector3 EffectOffset = new(0f, -2f, 5f);
 
@@ -93,23 +89,9 @@ public sealed class Camerafolow : Component
         }
     }
 
-    /// <summary>While flying the sneakers are off; a flight ends once the runner comes down low and falling.</summary>
-    private static void LandFlights(Playermuving runner)
-    {
-        if (!Playermuving.IsFlying)
-        {
-            return;
-        }
-
-        Manageritem.giay = false;
-        float y = runner.Transform.Position.Y;
-        float vy = runner.rb?.Velocity.Y ?? 0f;
-        if (y <= LandingHeight && vy < -LandingFallSpeed)
-        {
-            Manageritem.baycoin = false;
-            Manageritem.baylongcoin = false;
-        }
-    }
+    /// <summary>While flying the sneakers are off; a flight ends once the runner comes down low and falling (the power-ups' rule).</summary>
+    private static void LandFlights(Playermuving runner) =>
+        Manageritem.ApplyLandingRule(runner.Transform.Position.Y, runner.rb?.Velocity.Y ?? 0f);
 
     /// <summary>The shake of a hit with its sound: six small moves that end where they began.</summary>
     public IEnumerator Effect()

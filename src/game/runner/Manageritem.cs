@@ -5,8 +5,9 @@ namespace RailRush.Game.Runner;
 /// <summary>
 /// The power-up manager. Its class-wide flags say which power-ups are active; the runner, the track, the
 /// camera and the HUD timer bars read and write them. The effects themselves live on the runner
-/// (<see cref="Playermuving"/>'s power-up part); this component publishes itself, clears every flag when the
-/// scene starts and when a death's revive offer opens, and carries out the flight landing rule each frame.
+/// (<see cref="Playermuving"/>'s power-up part); this component publishes itself and clears every flag when the
+/// scene starts and when a death's revive offer opens. The flight landing rule is here too; the follow camera
+/// carries it out after each frame's updates.
 /// </summary>
 public sealed partial class Manageritem : Component
 {
@@ -66,19 +67,6 @@ public sealed partial class Manageritem : Component
         van = false;
         box = false;
         usingbayitembuy = false;
-    }
-
-    // After the frame's updates, as the follow camera's late step would: the landing rule must see where the
-    // runner got to this frame.
-    public override void LateUpdate()
-    {
-        var runner = Playermuving.player;
-        if (runner == null || !Playermuving.isplay || runner.rb is null)
-        {
-            return;
-        }
-
-        ApplyLandingRule(runner.Transform.Position.Y, runner.rb.Velocity.Y);
     }
 
     /// <summary>
