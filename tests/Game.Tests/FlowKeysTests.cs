@@ -57,4 +57,29 @@ public sealed class FlowKeysTests
         Assert.True(Playermuving.isplay);
         Assert.Equal("run", world.Screen());
     }
+
+    [Fact]
+    public void Tab_moves_the_focus_round_a_screen_s_buttons_and_Enter_presses_the_focused_one()
+    {
+        var world = new RunnerWorld();
+        world.WaitForMenu();
+        world.Press(FlowScreens.SettingsButton);
+
+        world.PressKey(Key.Tab);
+        Assert.Equal(FlowScreens.CloseSettingsButton, world.Flow.FocusedButton!.Name);
+        Assert.True(world.Flow.FocusedButton.IsFocused);
+        world.PressKey(Key.Tab);
+        Assert.Equal(FlowScreens.SoundButton, world.Flow.FocusedButton!.Name);
+        world.PressKey(Key.Enter);
+        Assert.Equal(0, world.Store().GetInt("setting"));
+        Assert.Equal("settings", world.Screen());
+
+        world.PressKey(Key.Tab);
+        world.PressKey(Key.Tab);
+        Assert.Equal(FlowScreens.CloseSettingsButton, world.Flow.FocusedButton!.Name);
+        world.PressKey(Key.Space);
+        Assert.Equal("main", world.Screen());
+        world.Step();
+        Assert.Null(world.Flow.FocusedButton);
+    }
 }

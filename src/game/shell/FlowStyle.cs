@@ -152,7 +152,7 @@ public sealed class Decoration : Component
 public readonly record struct ButtonColors(Color Face, Color Rim);
 
 /// <summary>
-/// Grows a button a little under the mouse and shrinks it while pressed, easing in unscaled time (the
+/// Grows a button a little under the mouse (or with the keyboard's focus) and shrinks it while pressed, easing in unscaled time (the
 /// button's tints light it up and darken it).
 /// </summary>
 public sealed class ButtonFeel : Component
@@ -182,7 +182,7 @@ public sealed class ButtonFeel : Component
         }
 
         bool live = button.Interactable && button.Enabled;
-        float target = !live ? 1f : button.IsPressed ? PressedScale : button.IsHovered ? HoverScale : 1f;
+        float target = !live ? 1f : button.IsPressed ? PressedScale : button.IsHovered || button.IsFocused ? HoverScale : 1f;
         float current = Transform.LocalScale.X;
         if (current == target)
         {

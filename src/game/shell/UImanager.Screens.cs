@@ -49,23 +49,44 @@ public sealed partial class UImanager
     }
 
     /// <summary>
-    /// Enter (or Space, or the pad's A, which during a run are the hoverboard's keys) presses the main button
-    /// of the screen on top; Escape (or the pad's B) goes back from it. On the revive offer only Enter pays:
+    /// Tab moves the keyboard's focus round the buttons of the screen on top; Enter (or Space, or the pad's A,
+    /// which during a run are the hoverboard's keys) presses the focused button, else the screen's main button;
+    /// Escape (or the pad's B) goes back from it. On the revive offer only Enter pays:
     /// a Space meant for a hoverboard as the runner fell must not spend keys. Escape during a run is the
     /// pause key, which pausing will use.
     /// </summary>
     private void ReadPanelKeys()
     {
         var input = Engine.Current.Input;
+        var panel = TopScreenPanel;
+        if (_focused is not null && (!_focused.IsActiveAndEnabled || !_focused.Interactable || panel != _focusPanel))
+        {
+            SetFocus(null, null);
+        }
+
+        bool tab = input.GetKeyDown(Key.Tab);
         bool enter = input.GetKeyDown(Key.Enter);
         bool space = input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.PadA);
         bool escape = input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.PadB);
-        if (!enter && !space && !escape)
+        if (!tab && !enter && !space && !escape)
         {
             return;
         }
 
-        switch (CurrentScreen)
+        string screen = CurrentScreen;
+        if (tab && panel is not null && screen != "run")
+        {
+            FocusNext(panel);
+            return;
+        }
+
+        if (_focused is not null && (enter || (space && screen != "reviveoffer")))
+        {
+            _focused.Click();
+            return;
+        }
+
+        switch (screen)
         {
             case "main" when enter || space:
                 Press(btnplay);
@@ -91,6 +112,61 @@ public sealed partial class UImanager
             case "settings" when escape || enter:
                 Press(FlowScreens.CloseSettingsButton);
                 break;
+        }
+    }
+
+    private Button? _focused;
+    private GameObject? _focusPanel;
+    private readonly List<Button> _focusable = new();
+
+    /// <summary>The button Tab has moved the keyboard's focus to, if any (Enter presses it).</summary>
+    public Button? FocusedButton => _focused;
+
+    /// <summary>Tab: the focus moves to the next button of the screen on top, in the order they are drawn.</summary>
+    private void FocusNext(GameObject panel)
+    {
+        _focusable.Clear();
+        CollectButtons(panel.Transform, _focusable);
+        if (_focusable.Count == 0)
+        {
+            return;
+        }
+
+        int at = _focused is null ? -1 : _focusable.IndexOf(_focused);
+        SetFocus(_focusable[(at + 1) % _focusable.Count], panel);
+    }
+
+    private static void CollectButtons(Transform parent, List<Button> found)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (!child.GameObject.ActiveSelf)
+            {
+                continue;
+            }
+
+            if (child.GameObject.GetComponent<Button>() is { Enabled: true, Interactable: true } button)
+            {
+                found.Add(button);
+            }
+
+            CollectButtons(child, found);
+        }
+    }
+
+    private void SetFocus(Button? button, GameObject? panel)
+    {
+        if (_focused is not null)
+        {
+            _focused.IsFocused = false;
+        }
+
+        _focused = button;
+        _focusPanel = panel;
+        if (button is not null)
+        {
+            button.IsFocused = true;
         }
     }
 

@@ -359,7 +359,10 @@ public sealed class Button : Widget
 
     internal override bool TakesPointer => true;
 
-    internal Color CurrentTint => !_interactable ? DisabledTint : IsPressed ? PressedTint : IsHovered ? HoverTint : NormalTint;
+    /// <summary>Has the keyboard's focus (set by the game): it shows as if the mouse were over it.</summary>
+    public bool IsFocused { get; set; }
+
+    internal Color CurrentTint => !_interactable ? DisabledTint : IsPressed ? PressedTint : IsHovered || IsFocused ? HoverTint : NormalTint;
 
     public void AddListener(Action handler) => OnClick.Add(handler);
 
