@@ -201,12 +201,13 @@ public static class GameSession
         return GameCommandLine.Failure;
     }
 
-    /// <summary>Every scene a run can start: the game's, the engine demo and the model showcases.</summary>
+    /// <summary>Every scene a run can start: the game's, the engine demo, the model showcases and the framework's sample.</summary>
     public static void RegisterScenes(Engine engine)
     {
         GameScenes.Register(engine);
         DemoScene.Register(engine);
         ContentShowcase.Register(engine);
+        Framework.Sample.SampleGame.Register(engine);
     }
 
     private static bool ShouldStop(RunOptions options, Engine engine, IFrameHost host, StopSignal? stop, int frames, double elapsed) =>

@@ -125,7 +125,7 @@ public sealed class ButtonRow : Component
         }
     }
 
-    /// <summary>Places every shown child now.</summary>
+    /// <summary>Places every shown child now; a row wider than this object is narrowed to fit (gaps first, then the children).</summary>
     public void Arrange()
     {
         _seenSignature = Signature();
@@ -146,7 +146,16 @@ public sealed class ButtonRow : Component
             return;
         }
 
-        float x = -(total + (Spacing * (count - 1))) * 0.5f;
+        float available = GetComponent<RectLayout>()?.SizeDelta.X ?? float.MaxValue;
+        float spacing = Spacing;
+        float squeeze = 1f;
+        if (total + (spacing * (count - 1)) > available)
+        {
+            spacing = MathF.Min(Spacing, 8f);
+            squeeze = MathF.Min(1f, (available - (spacing * (count - 1))) / total);
+        }
+
+        float x = -((total * squeeze) + (spacing * (count - 1))) * 0.5f;
         for (int i = 0; i < t.ChildCount; i++)
         {
             if (Shown(t.GetChild(i)) is not { } layout)
@@ -154,11 +163,12 @@ public sealed class ButtonRow : Component
                 continue;
             }
 
-            float width = layout.SizeDelta.X;
+            float width = layout.SizeDelta.X * squeeze;
+            layout.SizeDelta = new Vector2(width, layout.SizeDelta.Y);
             layout.AnchorMin = layout.AnchorMax = new Vector2(0.5f, 0.5f);
             layout.Pivot = new Vector2(0.5f, 0.5f);
             layout.AnchoredPosition = new Vector2(x + (width * 0.5f), layout.AnchoredPosition.Y);
-            x += width + Spacing;
+            x += width + spacing;
         }
     }
 

@@ -20,6 +20,7 @@ public class DialogManager : Singleton<DialogManager>
     public const string ShownOncePrefix = "GeneralMessage.";
 
     private readonly List<DialogInstance> _shown = new();
+    private int _topShownFrame = -1;
 
     /// <summary>Named templates that replace the default lookup.</summary>
     public DialogTemplateOverride[] DialogTemplateOverrides { get; set; } = [];
@@ -68,7 +69,13 @@ public class DialogManager : Singleton<DialogManager>
             return;
         }
 
+        // The key that opened a dialog does not answer it in the same frame.
         var top = _shown[^1];
+        if (_topShownFrame == Time.FrameCount)
+        {
+            return;
+        }
+
         if (Input.GetKeyDown(Key.Enter))
         {
             top.PressDefaultButton();
@@ -275,6 +282,7 @@ public class DialogManager : Singleton<DialogManager>
         Count++;
         _shown.Remove(dialog);
         _shown.Add(dialog);
+        _topShownFrame = Time.FrameCount;
     }
 
     internal void Closed(DialogInstance dialog)

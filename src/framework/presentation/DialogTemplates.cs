@@ -36,11 +36,11 @@ public static class DialogTemplates
 {
     /// <summary>The standard message box: title, picture, first and second text, and a row of text buttons.</summary>
     public static GameObject GeneralMessage(DialogStyle? style = null, string name = DialogManager.GeneralMessage, Vector2? cardSize = null) =>
-        Build(name, style ?? DialogStyle.Default, cardSize ?? new Vector2(640f, 380f), fixedButtons: false);
+        Build(name, style ?? DialogStyle.Default, cardSize ?? new Vector2(680f, 420f), fixedButtons: false);
 
     /// <summary>The same card with fixed Ok, Cancel, Yes and No buttons (hidden until a layout switches them on) wired to close it.</summary>
     public static GameObject WithFixedButtons(string name, DialogStyle? style = null, Vector2? cardSize = null) =>
-        Build(name, style ?? DialogStyle.Default, cardSize ?? new Vector2(640f, 380f), fixedButtons: true);
+        Build(name, style ?? DialogStyle.Default, cardSize ?? new Vector2(680f, 420f), fixedButtons: true);
 
     /// <summary>
     /// The end-of-level dialog: a taller card whose first text sits near the title, leaving the middle for the content
@@ -155,20 +155,21 @@ public static class DialogTemplates
         content.GameObject.AddComponent<DialogContentAnimation>();
 
         float inner = card.X - 64f;
-        Text(content, DialogInstance.TitleName, "", 44f, new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(inner, 60f), style.Title, style);
-        var picture = UiBuilder.Image(content, DialogInstance.ImageName, Color.White, new Vector2(0f, 1f), new Vector2(64f, -52f), new Vector2(72f, 72f));
+        Text(content, DialogInstance.TitleName, "", 44f, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(inner, 60f), style.Title, style);
+        var picture = UiBuilder.Image(content, DialogInstance.ImageName, Color.White, new Vector2(0f, 1f), new Vector2(28f, -18f), new Vector2(72f, 72f));
         picture.RaycastTarget = false;
         picture.GameObject.SetActive(false);
 
-        var body = Text(content, DialogInstance.TextName, "", 28f, new Vector2(0.5f, 0.5f), new Vector2(0f, 28f), new Vector2(inner, card.Y - 250f), style.Text, style);
+        // Between the title (the top 80) and the second text and the buttons (the bottom 140).
+        var body = Text(content, DialogInstance.TextName, "", 28f, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(inner, card.Y - 220f), style.Text, style);
         body.WordWrap = true;
         body.ShrinkToFit = false;
-        var second = Text(content, DialogInstance.Text2Name, "", 22f, new Vector2(0.5f, 0f), new Vector2(0f, 118f), new Vector2(inner, 34f), style.MutedText, style);
+        var second = Text(content, DialogInstance.Text2Name, "", 22f, new Vector2(0.5f, 0f), new Vector2(0f, 104f), new Vector2(inner, 34f), style.MutedText, style);
         second.Outline = false;
 
-        var row = UiBuilder.Placed(content, "Buttons", new Vector2(0.5f, 0f), new Vector2(0f, 58f), new Vector2(inner, 68f));
+        var row = UiBuilder.Placed(content, "Buttons", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(inner, 68f));
         row.GameObject.AddComponent<ButtonRow>();
-        var textButton = Button(row, DialogInstance.TextButtonName, "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 64f), style);
+        var textButton = Button(row, DialogInstance.TextButtonName, "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(184f, 64f), style);
         textButton.GameObject.SetActive(false);
 
         if (fixedButtons)
