@@ -83,8 +83,25 @@ internal sealed class GpuMesh : IDisposable
         }
 
         Raylib.UploadMesh(ref mesh, false);
+        ReleaseUploadedArrays(ref mesh);
         var (center, radius) = geometry.Bounds();
         return new GpuMesh(mesh, center, radius, cullBackFaces, generation);
+    }
+
+    /// <summary>
+    /// Once on the GPU, the vertex arrays are drawn from there and the copies Raylib kept are never read again.
+    /// The index array stays: Raylib draws a mesh indexed only while it has one.
+    /// </summary>
+    private static unsafe void ReleaseUploadedArrays(ref Raylib_cs.Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
     }
 
     public void Dispose()
