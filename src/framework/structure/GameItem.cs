@@ -108,9 +108,14 @@ public partial class GameItem : ICounterChangedCallback
         InitialiseRuntimeValues(configuration, player, messenger);
     }
 
-    /// <summary>Set-up: prefixes, local high score, counters, unlock state, variables, custom set-up.</summary>
+    /// <summary>
+    /// Set-up: prefixes, local high score, counters, unlock state, variables, custom set-up. Run again on an item
+    /// already set up, it reloads the saved state as silently as the first time.
+    /// </summary>
     public void InitialiseRuntimeValues(GameConfiguration configuration, Player? player, Messenger? messenger)
     {
+        // Loading the saved values goes through the setters: they must not announce it as changes.
+        IsInitialised = false;
         GameConfiguration = configuration;
         Messenger = messenger;
         Player = player;

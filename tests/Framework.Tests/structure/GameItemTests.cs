@@ -107,6 +107,31 @@ public class GameItemTests
     }
 
     [Fact]
+    public void Initialising_an_item_again_reloads_its_saved_state_without_messages()
+    {
+        var world = new TestWorld();
+        var gm = world.StartGameManager();
+        var player = gm.Player!;
+        player.IsGameWon = true;
+        player.CustomName = "Ann";
+        player.Lives = 1;
+        player.UpdatePrefs();
+        player.IsGameWon = false;
+        player.Lives = 2;
+        world.Frames();
+        var recorder = new Recorder().Listen<GameWonMessage>().Listen<CustomNameChangedMessage>().Listen<LivesChangedMessage>().Listen<CounterIntAmountChangedMessage>();
+
+        player.InitialiseRuntimeValues(GameConfiguration.Instance, player, GameManager.Messenger);
+        world.Frames();
+        Assert.Equal((true, "Ann", 1), (player.IsGameWon, player.CustomName, player.Lives));
+        Assert.Empty(recorder.Messages);
+        Assert.True(player.IsInitialised);
+        player.Lives = 0;
+        world.Frames();
+        Assert.Single(recorder.Of<LivesChangedMessage>());
+    }
+
+    [Fact]
     public void Unlock_state_is_kept_per_player_and_locking_again_deletes_the_key()
     {
         var world = new TestWorld();
