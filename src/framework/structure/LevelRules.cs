@@ -71,13 +71,16 @@ public class StarsWonHandlerScore : StarsWonHandler<LevelScoreChangedMessage>
     public override bool RunMethod(LevelScoreChangedMessage message) => AwardStars(message.NewScore);
 }
 
-/// <summary>Turns the selected player's health reaching 0 into a lost life, with health back to full while lives remain.</summary>
+/// <summary>
+/// Turns the selected player's health reaching 0 into a lost life, with health back to full while lives remain. A
+/// drop whose health has been refilled since (two hits in one step, the first already paid with a life) costs nothing more.
+/// </summary>
 public class DecreaseLivesWhenHealthIsZero : RunOnMessage<HealthChangedMessage>
 {
     public override bool RunMethod(HealthChangedMessage message)
     {
         var player = GameManager.IsActive ? GameManager.Instance!.Player : null;
-        if (player == null || message.NewHealth > 0f)
+        if (player == null || message.NewHealth > 0f || player.Health > 0f)
         {
             return false;
         }

@@ -105,6 +105,23 @@ public class LevelRulesTests
         Assert.Equal(runLost ? new[] { false } : [], ended.Of<LevelEndedMessage>().Select(m => m.Won));
     }
 
+    [Fact]
+    public void Two_hits_that_empty_health_in_one_step_cost_one_life()
+    {
+        var world = new TestWorld();
+        var gm = world.StartGameManager(Levels());
+        Add<DecreaseLivesWhenHealthIsZero>(world);
+        var player = gm.Player!;
+        player.Health = 0.1f;
+        world.Frames();
+
+        // two hazards touched in the same physics step: both drops are delivered after the first refilled health
+        player.Health -= 0.1f;
+        player.Health -= 0.1f;
+        world.Frames(3);
+        Assert.Equal((2, 1f), (player.Lives, player.Health));
+    }
+
     public static TheoryData<string, Action<GameManager>, int, int, string> CompletionCases => new()
     {
         // game set-up, selected world (0: none) and level, what completing it unlocks
