@@ -130,7 +130,16 @@ public class LevelManager : Singleton<LevelManager>
         }
 
         EndLevel(isWon);
-        StartRoutine(ShowGameOverDialogAfter(isWon, showDialogDelay));
+        if (GameObject.ActiveInHierarchy)
+        {
+            StartRoutine(ShowGameOverDialogAfter(isWon, showDialogDelay));
+        }
+        else
+        {
+            // An inactive object runs no timed routines, so nothing could wait out the delay: show the dialog now.
+            FrameworkLog.Warning($"LevelManager on '{Name}' is not active: the game-over dialog shows at once, without its delay.");
+            GameOverDialog?.Invoke(isWon);
+        }
     }
 
     /// <summary>Pauses with the pause window and time stopped.</summary>

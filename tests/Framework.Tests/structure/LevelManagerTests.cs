@@ -138,6 +138,23 @@ public class LevelManagerTests
     }
 
     [Fact]
+    public void A_manager_on_an_inactive_object_ends_the_run_and_shows_the_dialog_at_once()
+    {
+        var (world, _, run, messages) = Scene();
+        var dialogs = new List<bool>();
+        run.GameOverDialog = dialogs.Add;
+        run.StartLevel();
+        run.GameObject.SetActive(false); // a level object hidden by the game, its run still under way
+
+        run.GameOver(true, 0.5f); // a win collider or action
+        world.Frames();
+        Assert.True(run.IsLevelFinished);
+        Assert.True(messages.Of<LevelEndedMessage>().Single().Won);
+        Assert.Equal(new[] { true }, dialogs);
+        Assert.Contains(world.Warnings, w => w.Contains("not active"));
+    }
+
+    [Fact]
     public void Stars_won_in_an_earlier_run_do_not_win_the_next_run_at_once_and_reset_clears_the_run_counters()
     {
         var world = new TestWorld();
