@@ -47,6 +47,9 @@ public abstract class ShowValueAnimatedMessaging<T, TM> : RunOnMessage<TM>, IAni
     where TM : BaseMessage
 {
     private string? _localisationString;
+
+    // A format that is text around one plain {0} is filled without making a string; -1 when it is anything else.
+    private int _placeIndex = -1;
     private bool _localisationHandlerAdded;
     private bool _isAnimationRunning;
     private bool _isStarted;
@@ -205,7 +208,21 @@ public abstract class ShowValueAnimatedMessaging<T, TM> : RunOnMessage<TM>, IAni
             return;
         }
 
-        label.Text = TextFormat.Fill(_localisationString, [_currentlyDisplayedValue]);
+        string format = _localisationString;
+        if (_placeIndex >= 0 && format.Length <= 200)
+        {
+            Span<char> text = stackalloc char[format.Length + 48];
+            format.AsSpan(0, _placeIndex).CopyTo(text);
+            if (_currentlyDisplayedValue.TryFormat(text[_placeIndex..], out int written, default, CultureInfo.InvariantCulture))
+            {
+                var rest = format.AsSpan(_placeIndex + 3);
+                rest.CopyTo(text[(_placeIndex + written)..]);
+                label.SetChars(text[..(_placeIndex + written + rest.Length)]);
+                return;
+            }
+        }
+
+        label.Text = TextFormat.Fill(format, [_currentlyDisplayedValue]);
     }
 
     /// <summary>The announcement ended: the next pending value, if any, starts its own.</summary>
@@ -224,8 +241,30 @@ public abstract class ShowValueAnimatedMessaging<T, TM> : RunOnMessage<TM>, IAni
     }
 
     /// <summary>Looks the format up; a key without an entry shows the key itself as the format.</summary>
-    public void GetLocalisationString() =>
+    public void GetLocalisationString()
+    {
         _localisationString = string.IsNullOrEmpty(LocalisationKey) ? null : GlobalLocalisation.GetText(LocalisationKey, null, missingReturnsKey: true);
+        _placeIndex = PlainPlace(_localisationString);
+    }
+
+    /// <summary>Where the format's only item, a plain {0}, stands; -1 when it has other items, braces or none.</summary>
+    private static int PlainPlace(string? format)
+    {
+        if (format == null)
+        {
+            return -1;
+        }
+
+        int place = format.IndexOf("{0}", StringComparison.Ordinal);
+        if (place < 0)
+        {
+            return -1;
+        }
+
+        var before = format.AsSpan(0, place);
+        var after = format.AsSpan(place + 3);
+        return before.IndexOfAny('{', '}') < 0 && after.IndexOfAny('{', '}') < 0 ? place : -1;
+    }
 
     public override void OnDestroy()
     {

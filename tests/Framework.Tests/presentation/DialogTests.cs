@@ -273,3 +273,27 @@ public class DialogTests
         Assert.Contains(s.World.Errors, e => e.Contains("boom"));
     }
 }
+
+public class DialogCallbackShowButtonsTests
+{
+    [Fact]
+    public void It_switches_on_the_ok_button_of_the_nearest_panel_above_it()
+    {
+        var world = new TestWorld();
+        GameObject outer = null!, panel = null!, caller = null!;
+        world.Engine.RunSuspended(() =>
+        {
+            outer = new GameObject("Panel");
+            var outerOk = outer.CreateChild(DialogInstance.OkButtonName);
+            outerOk.SetActive(false);
+            panel = outer.CreateChild("Panel");
+            var ok = panel.CreateChild("Row").CreateChild(DialogInstance.OkButtonName);
+            ok.SetActive(false);
+            caller = panel.CreateChild("Animation");
+            caller.AddComponent<DialogCallbackShowButtons>();
+        });
+        caller.GetComponent<DialogCallbackShowButtons>()!.ShowDialogButtons();
+        Assert.True(panel.Transform.FindDeep(DialogInstance.OkButtonName)!.GameObject.ActiveSelf);
+        Assert.False(outer.Transform.Find(DialogInstance.OkButtonName)!.GameObject.ActiveSelf);
+    }
+}

@@ -197,6 +197,17 @@ public class ValueDisplayTests
         Assert.Equal(text, s.Label.Text);
     }
 
+    [Theory]
+    [InlineData("Coins: {0}!", "Coins: 10!")]
+    [InlineData("{0:000} coins", "010 coins")]
+    [InlineData("{{{0}}}", "{10}")]
+    [InlineData("{0} of {0}", "10 of 10")]
+    public void Formats_are_filled_whether_plain_or_composite(string format, string text)
+    {
+        var s = new Scene(animated: false, key: "F", table: t => t.SetText("F", "English", format));
+        Assert.Equal(text, s.Label.Text);
+    }
+
     [Fact]
     public void A_display_made_in_the_scene_before_its_game_manager_still_follows_the_bus()
     {
