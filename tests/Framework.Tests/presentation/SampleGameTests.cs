@@ -42,6 +42,42 @@ public class SampleGameTests
     }
 
     [Fact]
+    public void The_arrow_keys_roll_the_ball_and_a_drag_on_the_ground_leads_it_to_where_it_was_let_go()
+    {
+        var world = Level();
+        var ball = GameObject.Find("ball")!.Transform;
+        var input = world.Engine.Input;
+        var start = ball.Position;
+        input.QueueKey(Key.Right, true);
+        world.Frames(30); // half a second at 5 units a second
+        input.QueueKey(Key.Right, false);
+        world.Frames();
+        Assert.InRange(ball.Position.X - start.X, 2.2f, 2.8f);
+        Assert.Equal(start.Z, ball.Position.Z, 2);
+
+        // A drag from the ball toward the left, let go over (-3, -2): the ball goes on there and stops.
+        var camera = Camera.Main!;
+        System.Numerics.Vector2 Pixel(float x, float z)
+        {
+            var p = camera.WorldToScreenPoint(new System.Numerics.Vector3(x, SampleLayouts.BallHeight, z));
+            return new(p.X, p.Y);
+        }
+
+        input.QueuePointerDown(Pixel(ball.Position.X, ball.Position.Z));
+        world.Frames();
+        for (int i = 1; i <= 5; i++)
+        {
+            input.QueuePointerMove(System.Numerics.Vector2.Lerp(Pixel(ball.Position.X, ball.Position.Z), Pixel(-3f, -2f), i / 5f));
+            world.Frames();
+        }
+
+        input.QueuePointerUp(Pixel(-3f, -2f));
+        world.Frames(120);
+        Assert.Equal(-3f, ball.Position.X, 1);
+        Assert.Equal(-2f, ball.Position.Z, 1);
+    }
+
+    [Fact]
     public void The_level_lays_out_the_selected_level_with_its_coins_stars_hazards_pit_goal_and_ball()
     {
         var world = Level();
