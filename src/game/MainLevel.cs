@@ -46,6 +46,7 @@ public static class MainLevel
         ContactsReport.Register(engine);
         UImanager.RegisterReport(engine);
         inthepanelpause.RegisterReport(engine);
+        Canvatbuyshop.RegisterReport(engine);
         return runner;
     }
 }

@@ -28,6 +28,19 @@ public sealed class FlowLayoutTests
         world.Press(FlowScreens.SettingsButton);
         Check(world, "settings");
         world.Press(FlowScreens.CloseSettingsButton);
+        world.Press(ShopScreens.QuickBuyButton);
+        Check(world, "shop.quickbuy");
+        world.Press(ShopScreens.QuickBuyClose);
+        world.Press(ShopScreens.ShopButton);
+        Check(world, "shop");
+        world.Press(ShopScreens.CharactersTab);
+        world.Step();
+        Check(world, "shop.characters");
+        world.Press(ShopScreens.BoardsTab);
+        world.Step();
+        Check(world, "shop.boards");
+        world.Press(ShopScreens.BackButton);
+        Check(world, "main");
 
         world.PressPlay();
         flow.UIHowToPlay!.SetActive(true);
@@ -79,6 +92,11 @@ public sealed class FlowLayoutTests
         }
 
         CheckGroup(panel.Transform, window, screen, pieces);
+        if (screen is "shop.characters" or "shop.boards")
+        {
+            // A tab's layer holds its header; the carousel, the name and the button are the buy menu's own.
+            CheckGroup(panel.Transform.Parent!, window, screen);
+        }
     }
 
     private static void CheckGroup(Transform parent, UiRect window, string screen, List<(string Name, UiRect Rect)>? others = null)

@@ -45,6 +45,7 @@ public static class FlowScreens
 
         BuildHud(host, flow);
         BuildMenu(host, flow);
+        ShopScreens.Build(host, flow);
         BuildResults(host, flow);
         BuildNewBest(host, flow, camera);
         BuildReviveOffer(host, flow);
@@ -146,12 +147,6 @@ public static class FlowScreens
         flow.btnplay = play.GameObject;
         FlowStyle.Text(menu, "playhint", "Enter or Space to play", 24f, Bottom, new Vector2(0f, 22f), new Vector2(500f, 34f), FlowStyle.Muted);
 
-        // The hoverboard quick-buy of the shop, with its own count; the shop fills it.
-        var quickBuy = UiBuilder.Placed(menu, "showbuyvaninthemain", new Vector2(0f, 0.5f), new Vector2(24f, -40f), new Vector2(260f, 80f));
-        flow.showvan1 = FlowStyle.Chip(quickBuy, "showvan1chip", IconArt.Board, Centre, Vector2.Zero, new Vector2(220f, 64f));
-        flow.showvan1.Name = "showvan1";
-        flow.showbuyvaninthemain = quickBuy.GameObject;
-        quickBuy.GameObject.SetActive(false);
         menu.GameObject.SetActive(false);
     }
 

@@ -93,6 +93,22 @@ public static class ShellArt
         p.Fill(StarShape(64, 66, 56, 24), gold);
     }));
 
+    private static readonly Lazy<Texture> RaysIcon = new(() => Paint("rays", p =>
+    {
+        const int count = 12;
+        for (int i = 0; i < count; i++)
+        {
+            float a = i * MathF.Tau / count;
+            float b = a + (MathF.Tau / count * 0.5f);
+            var centre = new Vector2(64, 64);
+            var tipA = centre + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * 64f);
+            var tipB = centre + (new Vector2(MathF.Cos(b), MathF.Sin(b)) * 64f);
+            p.Fill(Triangle(centre, tipA, tipB), Color.White.WithAlpha(0.55f));
+        }
+
+        p.Fill(Circle(64, 64, 26), Color.White.WithAlpha(0.5f));
+    }));
+
     private static readonly Lazy<Texture> StandIcon = new(() => Paint("stand-glow", p =>
     {
         for (int i = 0; i < 6; i++)
@@ -100,6 +116,113 @@ public static class ShellArt
             p.Fill(EllipseBand(64, 64, 60 - (i * 8), 20 - (i * 2.5f)), Color.White.WithAlpha(0.12f));
         }
     }));
+
+    private static readonly Dictionary<string, Texture> Portraits = new();
+
+    /// <summary>The picture on a carousel card: a character's head and shoulders, or a board; null for an unknown name.</summary>
+    public static Texture? Portrait(string name)
+    {
+        if (Portraits.TryGetValue(name, out var texture))
+        {
+            return texture;
+        }
+
+        Action<Painter>? draw = name switch
+        {
+            "nvchinh" => PaintHero,
+            "nvgirl" => PaintGirl,
+            "nvgau" => PaintBear,
+            "vanchinh" => PaintClassicBoard,
+            "vantron" => PaintDiscBoard,
+            "vancamap" => PaintSharkBoard,
+            _ => null,
+        };
+        if (draw is null)
+        {
+            return null;
+        }
+
+        texture = Paint("portrait-" + name, draw);
+        Portraits[name] = texture;
+        return texture;
+    }
+
+    private static void PaintHero(Painter p)
+    {
+        var skin = Color.FromHex("#f0c39c");
+        p.Fill(RoundBox(64, 116, 50, 30, 24), Color.FromHex("#2f7fe0"));
+        p.Fill(RoundBox(64, 108, 12, 14, 5), Color.FromHex("#1f5cb0"));
+        p.Fill(Circle(64, 62, 30), skin);
+        p.Fill(Circle(37, 64, 7), skin);
+        p.Fill(Circle(91, 64, 7), skin);
+        p.Fill(Union(RoundBox(64, 40, 32, 16, 14), RoundBox(80, 48, 30, 6, 4)), Color.FromHex("#d92b2b"));
+        p.Fill(Circle(53, 66, 4), Color.FromHex("#1b1b26"));
+        p.Fill(Circle(75, 66, 4), Color.FromHex("#1b1b26"));
+        p.Fill(Capsule(56, 80, 72, 80, 2.5f), Color.FromHex("#9c4a3a"));
+    }
+
+    private static void PaintGirl(Painter p)
+    {
+        var skin = Color.FromHex("#f5cfae");
+        var hair = Color.FromHex("#d9542b");
+        p.Fill(RoundBox(64, 116, 48, 30, 24), Color.FromHex("#ff5c93"));
+        p.Fill(Capsule(96, 40, 106, 84, 10), hair);
+        p.Fill(Circle(64, 56, 33), hair);
+        p.Fill(Circle(64, 64, 28), skin);
+        p.Fill(RoundBox(58, 40, 28, 10, 8), hair);
+        p.Fill(Circle(97, 34, 7), Color.FromHex("#ffd23a"));
+        p.Fill(Circle(54, 66, 4), Color.FromHex("#1b1b26"));
+        p.Fill(Circle(74, 66, 4), Color.FromHex("#1b1b26"));
+        p.Fill(Circle(47, 76, 5), Color.FromHex("#f59aa0").WithAlpha(0.7f));
+        p.Fill(Circle(81, 76, 5), Color.FromHex("#f59aa0").WithAlpha(0.7f));
+        p.Fill(Capsule(58, 82, 70, 82, 2.5f), Color.FromHex("#c2405a"));
+    }
+
+    private static void PaintBear(Painter p)
+    {
+        var fur = Color.FromHex("#8b5a32");
+        var light = Color.FromHex("#dcb589");
+        p.Fill(RoundBox(64, 116, 52, 30, 24), Color.FromHex("#e0312b"));
+        p.Fill(Circle(36, 32, 14), fur);
+        p.Fill(Circle(92, 32, 14), fur);
+        p.Fill(Circle(36, 32, 7), light);
+        p.Fill(Circle(92, 32, 7), light);
+        p.Fill(Circle(64, 62, 34), fur);
+        p.Fill(RoundBox(64, 76, 18, 13, 12), light);
+        p.Fill(RoundBox(64, 70, 7, 5, 4), Color.FromHex("#17110d"));
+        p.Fill(Circle(50, 56, 4.5f), Color.FromHex("#17110d"));
+        p.Fill(Circle(78, 56, 4.5f), Color.FromHex("#17110d"));
+    }
+
+    private static void PaintClassicBoard(Painter p)
+    {
+        p.Fill(Capsule(24, 96, 104, 32, 20), Color.FromHex("#39e6ff").WithAlpha(0.45f));
+        p.Fill(Capsule(24, 90, 104, 30, 15), Color.FromHex("#e0322b"));
+        p.Fill(Capsule(32, 82, 96, 32, 2.5f), Color.White);
+        p.Fill(Capsule(38, 90, 102, 40, 2.5f), Color.White);
+        p.Fill(Circle(96, 36, 5), Color.FromHex("#ffd23a"));
+    }
+
+    private static void PaintDiscBoard(Painter p)
+    {
+        p.Fill(Circle(64, 70, 54), Color.FromHex("#ff4fd8").WithAlpha(0.4f));
+        p.Fill(Circle(64, 64, 48), Color.FromHex("#c9ced6"));
+        p.Fill(Circle(64, 64, 42), Color.FromHex("#27b35a"));
+        p.Fill(Circle(64, 64, 28), Color.FromHex("#1d8a45"));
+        p.Fill(StarShape(64, 66, 20, 8), Color.FromHex("#ffe14a"));
+    }
+
+    private static void PaintSharkBoard(Painter p)
+    {
+        var body = Color.FromHex("#5b7fa3");
+        p.Fill(Triangle(new(56, 52), new(78, 50), new(60, 18)), body);
+        p.Fill(Triangle(new(104, 64), new(124, 40), new(124, 90)), body);
+        p.Fill(Union(Capsule(14, 66, 108, 66, 18)), body);
+        p.Fill(RoundBox(48, 76, 34, 8, 7), Color.FromHex("#f1f4f8"));
+        p.Fill(Circle(28, 60, 4), Color.FromHex("#17110d"));
+        p.Fill(Triangle(new(14, 74), new(22, 74), new(18, 82)), Color.White);
+        p.Fill(Triangle(new(24, 74), new(32, 74), new(28, 82)), Color.White);
+    }
 
     /// <summary>Two bars: the pause button.</summary>
     public static Texture Pause => PauseIcon.Value;
@@ -126,6 +249,9 @@ public static class ShellArt
     public static Texture NoSignal => NoSignalIcon.Value;
 
     public static Texture Star => StarIcon.Value;
+
+    /// <summary>A burst of rays (behind the centred card's picture).</summary>
+    public static Texture Rays => RaysIcon.Value;
 
     /// <summary>A soft oval of light under a figure on its stand.</summary>
     public static Texture StandGlow => StandIcon.Value;
