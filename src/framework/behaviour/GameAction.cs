@@ -67,7 +67,8 @@ public abstract class GameAction : IDataAssetContainerSyncReferences
 
     /// <summary>
     /// Executes at once without a delay; otherwise starts a routine on the owner that waits and then executes with
-    /// this execution's context. An owner that is not active runs no delayed execution: its routines would stop at once.
+    /// this execution's context. An owner that is not active runs no timed routines: the execution is dropped, with
+    /// a warning (an owner that is gone drops it silently, as its pending ones end with it).
     /// </summary>
     public void ExecuteInternal(bool isStart)
     {
@@ -78,9 +79,18 @@ public abstract class GameAction : IDataAssetContainerSyncReferences
         }
 
         var owner = Owner;
-        if (owner != null && owner.GameObject.ActiveInHierarchy)
+        if (owner == null)
+        {
+            return;
+        }
+
+        if (owner.GameObject.ActiveInHierarchy)
         {
             owner.StartRoutine(ExecuteAfterDelay(isStart, InvocationContext));
+        }
+        else
+        {
+            FrameworkLog.Warning($"The delayed action {GetType().Name} on {OwnerName} does not run: its object is not active, and an inactive object runs no timed routines.");
         }
     }
 

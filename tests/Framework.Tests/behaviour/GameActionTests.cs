@@ -68,6 +68,19 @@ public class GameActionTests
     }
 
     [Fact]
+    public void A_delayed_action_of_an_owner_that_is_not_active_is_reported_and_dropped()
+    {
+        var w = new BehaviourWorld();
+        var runner = Runner(w, new ProbeAction { Label = "later", Delay = 0.5f }, new ProbeAction { Label = "now" });
+        runner.GameObject.SetActive(false); // a conditional list, say, that hid its own object
+        runner.ExecuteActions();
+        w.Seconds(1f);
+
+        Assert.Equal(new[] { "now@1" }, ProbeAction.Log);
+        Assert.Equal(new[] { "The delayed action ProbeAction on runner does not run: its object is not active, and an inactive object runs no timed routines." }, w.Warnings);
+    }
+
+    [Fact]
     public void A_pending_delayed_execution_keeps_the_colliding_object_of_the_contact_that_started_it()
     {
         var w = new BehaviourWorld();
