@@ -52,8 +52,9 @@ public abstract class GameItemContextBaseSelectableTypeRunnable : GameItemContex
 }
 
 /// <summary>
-/// A runnable item-bound component bound to one counter of its item (by name, at creation; the binding is not
-/// renewed when the selection changes). While enabled it runs again on every change of that counter.
+/// A runnable item-bound component bound to one counter of its item, by name. While enabled it runs again on every
+/// change of that counter. The binding follows the item: when the context gives another item (the selection moved),
+/// the counter of that name of the new item is the one bound, so a display never shows another item's amount.
 /// </summary>
 public abstract class GameItemContextBaseSelectableTypeRunnableCounter : GameItemContextBaseSelectableTypeRunnable
 {
@@ -62,15 +63,31 @@ public abstract class GameItemContextBaseSelectableTypeRunnableCounter : GameIte
     private bool _listensForFloat;
     private bool _isListening;
 
+    private Counter? _counterReference;
+    private GameItem? _boundItem;
+
     /// <summary>The counter's name.</summary>
     public string Counter { get; set; } = "";
 
-    public Counter? CounterReference { get; private set; }
+    /// <summary>The counter of that name of the component's current item (bound again when the item changes), or nothing.</summary>
+    public Counter? CounterReference
+    {
+        get
+        {
+            var item = GameItem;
+            if (!ReferenceEquals(item, _boundItem))
+            {
+                Bind(item);
+            }
+
+            return _counterReference;
+        }
+    }
 
     public override void Awake()
     {
         base.Awake();
-        CounterReference = Live.FindCounter(GameItem, Counter);
+        Bind(GameItem);
     }
 
     public override void OnEnable() => Listen();
@@ -80,10 +97,10 @@ public abstract class GameItemContextBaseSelectableTypeRunnableCounter : GameIte
     public override void Start()
     {
         // Made in the same scene before its game manager, the component found no item at creation: bind now.
-        if (CounterReference == null)
+        if (_counterReference == null)
         {
-            CounterReference = Live.FindCounter(GameItem, Counter);
-            WarnIfUnbound(this, GameItem, GameItemType, Counter, CounterReference);
+            Bind(GameItem);
+            WarnIfUnbound(this, GameItem, GameItemType, Counter, _counterReference);
             if (IsActiveAndEnabled)
             {
                 StopListening();
@@ -122,6 +139,19 @@ public abstract class GameItemContextBaseSelectableTypeRunnableCounter : GameIte
         component.WarnOnce($"{component.GetType().Name} on '{component.Name}' is bound to no counter: {why}.");
     }
 
+    private void Bind(GameItem? item)
+    {
+        _boundItem = item;
+        _counterReference = Live.FindCounter(item, Counter);
+
+        // The new item's counter of that name may be of the other type: listen for its messages, not the old ones.
+        if (_isListening && (_counterReference?.Configuration.CounterType == CounterTypeEnum.Float) != _listensForFloat)
+        {
+            StopListening();
+            Listen();
+        }
+    }
+
     private void Listen()
     {
         if (_isListening)
@@ -129,7 +159,7 @@ public abstract class GameItemContextBaseSelectableTypeRunnableCounter : GameIte
             return;
         }
 
-        _listensForFloat = CounterReference?.Configuration.CounterType == CounterTypeEnum.Float;
+        _listensForFloat = _counterReference?.Configuration.CounterType == CounterTypeEnum.Float;
         _isListening = _listensForFloat
             ? GameManager.SafeAddListener(_floatHandler ??= OnFloatAmountChanged)
             : GameManager.SafeAddListener(_intHandler ??= OnIntAmountChanged);

@@ -129,22 +129,28 @@ public class ItemBoundCounterTests
     {
         var w = new BehaviourWorld(levelRun: false);
         var probe = w.Add<CounterProbe>("coins", c => { c.GameItemType = GameItemType.Player; c.Counter = "Coins"; });
+        var first = w.Player;
+        var second = w.Gm.GetPlayer(1)!;
         w.Frames();
-        w.Player.AddCoins(2);
-        w.Player.AddPoints(5); // another counter of the same player
-        w.Gm.GetPlayer(1)!.AddCoins(4); // the same counter of another player
+        first.AddCoins(2);
+        first.AddPoints(5); // another counter of the same player
+        second.AddCoins(7); // the same counter of another player
         w.Frames();
-        w.Player.AddCoins(1);
+        first.AddCoins(1);
         w.Frames();
         probe.Enabled = false;
-        w.Player.AddCoins(1);
+        first.AddCoins(1);
         w.Frames();
         probe.Enabled = true;
         w.Gm.SetPlayerByNumber(1);
         w.Frames();
+        first.AddCoins(1);
+        second.AddCoins(1);
+        w.Frames();
 
-        // The counter stays bound to the first player's coins: a selection change reruns, the binding is not renewed.
-        Assert.Equal(new[] { "start:0:0", "run:0:2", "run:0:3", "run:1:4" }, probe.Runs);
+        // After the selection moved, the component shows the second player's coins and follows them, not the first's.
+        Assert.Equal(new[] { "start:0:0", "run:0:2", "run:0:3", "run:1:7", "run:1:8" }, probe.Runs);
+        Assert.Same(second.GetCounter("Coins"), probe.CounterReference);
     }
 
     [Fact]
