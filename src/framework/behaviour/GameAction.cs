@@ -265,26 +265,50 @@ public abstract class GameActionGameItemContextSelectableType : GameActionGameIt
     public override IBaseGameItemManager? GetIBaseGameItemManager() => Live.Manager(GameItemType);
 }
 
-/// <summary>An item action on one named counter, bound when the action is initialised.</summary>
+/// <summary>
+/// An item action on one named counter, bound when the action is initialised and bound again, by name, when the
+/// context later gives another item: a change for the selected player goes to the player selected now.
+/// </summary>
 public abstract class GameActionGameItemContextSelectableTypeCounter : GameActionGameItemContextSelectableType
 {
+    private GameItem? _boundItem;
+
     public string Counter { get; set; } = "";
 
     public int IntAmount { get; set; }
 
     public float FloatAmount { get; set; }
 
-    /// <summary>The counter bound at initialisation; later executions change it even when the context then gives another item.</summary>
+    /// <summary>The counter last bound: the one of the item the context gave at initialisation or at the last execution.</summary>
     public Counter? CounterReference { get; private set; }
 
     public override void Initialise()
     {
         var item = GameItem;
+        _boundItem = item;
         CounterReference = Live.FindCounter(item, Counter);
         if (CounterReference == null)
         {
             string why = item == null ? $"its {Context.ContextMode} context finds no {GameItemType} item" : $"{item} has no counter named '{Counter}'";
             FrameworkLog.Warning($"{GetType().Name} on '{OwnerName}' is bound to no counter: {why}; it changes nothing.");
         }
+    }
+
+    /// <summary>The counter of that name of the item the context gives now (none without an item).</summary>
+    protected Counter? CurrentCounter()
+    {
+        var item = GameItem;
+        if (item == null)
+        {
+            return null;
+        }
+
+        if (!ReferenceEquals(item, _boundItem))
+        {
+            _boundItem = item;
+            CounterReference = Live.FindCounter(item, Counter);
+        }
+
+        return CounterReference;
     }
 }

@@ -32,8 +32,8 @@ public class GameActionGameItemChangeCounterAmount : GameActionGameItemContextSe
 {
     public override void Execute(bool isStart)
     {
-        var counter = CounterReference;
-        if (GameItem == null || counter == null)
+        var counter = CurrentCounter();
+        if (counter == null)
         {
             return;
         }
@@ -54,8 +54,8 @@ public class GameActionGameItemSetCounterAmount : GameActionGameItemContextSelec
 {
     public override void Execute(bool isStart)
     {
-        var counter = CounterReference;
-        if (GameItem == null || counter == null)
+        var counter = CurrentCounter();
+        if (counter == null)
         {
             return;
         }

@@ -211,13 +211,18 @@ public class GameActionTests
     }
 
     [Fact]
-    public void A_counter_action_keeps_the_counter_it_bound_at_initialisation_after_the_selection_moves()
+    public void A_counter_action_changes_the_counter_of_the_item_selected_now_and_one_by_number_keeps_its_item()
     {
         var w = new BehaviourWorld();
-        var runner = Runner(w, new GameActionGameItemChangeCounterAmount { GameItemType = GameItemType.Player, Counter = "Coins", IntAmount = 2 });
-        w.Gm.SetPlayerByNumber(1);
+        var runner = Runner(w,
+            new GameActionGameItemChangeCounterAmount { GameItemType = GameItemType.Player, Counter = "Coins", IntAmount = 2 },
+            new GameActionGameItemChangeCounterAmount { GameItemType = GameItemType.Level, Context = new GameItemContext { ContextMode = Mode.ByNumber, Number = 1 }, Counter = "Ammo", IntAmount = 1 });
         runner.ExecuteActions();
-        Assert.Equal((2, 0), (w.Gm.GetPlayer(0)!.Coins, w.Gm.GetPlayer(1)!.Coins));
+        w.Gm.SetPlayerByNumber(1);
+        w.Gm.Levels!.SetSelected(2);
+        runner.ExecuteActions();
+        Assert.Equal((2, 2), (w.Gm.GetPlayer(0)!.Coins, w.Gm.GetPlayer(1)!.Coins));
+        Assert.Equal((12, 10), (w.Gm.Levels.GetItem(1)!.GetCounter("Ammo")!.IntAmount, w.Gm.Levels.GetItem(2)!.GetCounter("Ammo")!.IntAmount));
     }
 
     [Fact]
