@@ -21,6 +21,19 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of window tests: skipped, as <see cref="WindowFactAttribute"/>, where there is no display.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute([CallerMemberName] string test = "", [CallerFilePath] string file = "")
+    {
+        if (!WindowHost.DisplayAvailable())
+        {
+            Skip = WindowFactAttribute.NeedsDisplay;
+            DisplayName = $"{Path.GetFileNameWithoutExtension(file)}.{test} ({WindowFactAttribute.NeedsDisplay})";
+        }
+    }
+}
+
 /// <summary>A check of CI's window smoke test screenshot: skipped unless CI names the picture to judge.</summary>
 public sealed class SmokeScreenshotFactAttribute : FactAttribute
 {

@@ -23,4 +23,94 @@ public class HostFontTests
         Assert.False(wider.Has('\u4E2D'), "a glyph the game never shows is not looked for");
         Assert.Same(wider, fonts.For(120f, "\u4E2D"));
     }
+
+    [WindowTheory]
+    [InlineData("NEW BEST!")]
+    [InlineData("SAVE ME!")]
+    [InlineData("MYSTERY BOX")]
+    [InlineData("RailRush Élan ★")]
+    [InlineData("")]
+    public void Every_glyph_asked_of_a_size_has_its_own_place_on_the_atlas_at_every_size(string title)
+    {
+        using var host = new WindowHost(new WindowOptions(320, 240));
+
+        // A display size starts with digits and grows with a title's letters; a text size starts with ASCII.
+        using var fonts = new FontLibrary(AppContext.BaseDirectory);
+        for (int size = 6; size <= 320; size++)
+        {
+            var face = fonts.For(size / FontLibrary.LinePerEm, title);
+            Assert.Equal(size, face.RasterSize);
+            foreach (char c in title)
+            {
+                Assert.True(face.Has(c), $"'{c}' missing at size {size}");
+            }
+
+            var font = face.Font;
+            var boxes = new List<(int Codepoint, Raylib_cs.Rectangle Box)>();
+            foreach (int codepoint in face.Codepoints)
+            {
+                var box = face.AtlasBox(codepoint);
+                string where = $"'{char.ConvertFromUtf32(codepoint)}' at size {size}";
+                Assert.True(box.X >= FontLibrary.GlyphPadding && box.Y >= FontLibrary.GlyphPadding, $"{where} is off the atlas");
+                Assert.True(box.X + box.Width + FontLibrary.GlyphPadding <= font.Texture.Width && box.Y + box.Height + FontLibrary.GlyphPadding <= font.Texture.Height, $"{where} is off the atlas");
+                if (codepoint != ' ')
+                {
+                    Assert.True(box.Width >= 1 && box.Height >= 1, $"{where} has no picture");
+                }
+
+                boxes.Add((codepoint, box));
+            }
+
+            if (size % 40 == 8)
+            {
+                AssertEveryGlyphInked(font, boxes, size);
+            }
+
+            for (int i = 0; i < boxes.Count; i++)
+            {
+                for (int j = i + 1; j < boxes.Count; j++)
+                {
+                    Assert.False(Overlap(boxes[i].Box, boxes[j].Box), $"'{(char)boxes[i].Codepoint}' and '{(char)boxes[j].Codepoint}' share texels at size {size}");
+                }
+            }
+        }
+    }
+
+    /// <summary>The atlas holds each glyph's picture in its box (read back from the texture).</summary>
+    private static void AssertEveryGlyphInked(Raylib_cs.Font font, List<(int Codepoint, Raylib_cs.Rectangle Box)> boxes, int size)
+    {
+        var atlas = Raylib_cs.Raylib.LoadImageFromTexture(font.Texture);
+        try
+        {
+            foreach (var (codepoint, box) in boxes)
+            {
+                if (codepoint == ' ')
+                {
+                    continue;
+                }
+
+                bool inked = false;
+                for (int y = (int)box.Y; y < box.Y + box.Height && !inked; y++)
+                {
+                    for (int x = (int)box.X; x < box.X + box.Width && !inked; x++)
+                    {
+                        inked = Raylib_cs.Raylib.GetImageColor(atlas, x, y).A > 0;
+                    }
+                }
+
+                Assert.True(inked, $"'{char.ConvertFromUtf32(codepoint)}' at size {size} has a blank box");
+            }
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(atlas);
+        }
+    }
+
+    /// <summary>Two glyph boxes come closer than both their paddings.</summary>
+    private static bool Overlap(Raylib_cs.Rectangle a, Raylib_cs.Rectangle b)
+    {
+        const int gap = 2 * FontLibrary.GlyphPadding;
+        return a.X < b.X + b.Width + gap && b.X < a.X + a.Width + gap && a.Y < b.Y + b.Height + gap && b.Y < a.Y + a.Height + gap;
+    }
 }

@@ -33,7 +33,10 @@ internal sealed class FontLibrary : IDisposable
     private readonly Dictionary<int, FontFace> _faces = new();
     private readonly List<int> _stale = new();
     private int _frame;
-    private readonly string? _path;
+    /// <summary>Clear texels round each glyph on its atlas, so filtered sampling never picks up a neighbour.</summary>
+    public const int GlyphPadding = 4;
+
+    private readonly byte[]? _fontFile;
     private readonly HashSet<int> _supported = [.. Codepoints()];
     private readonly List<int> _wanted = new();
 
@@ -42,7 +45,7 @@ internal sealed class FontLibrary : IDisposable
         var path = Path.Combine(baseDirectory, RelativePath);
         if (File.Exists(path))
         {
-            _path = path;
+            _fontFile = File.ReadAllBytes(path);
         }
         else
         {
@@ -111,7 +114,7 @@ internal sealed class FontLibrary : IDisposable
 
     private FontFace Load(int size, int[] codepoints)
     {
-        var font = _path is null ? default : Raylib.LoadFontEx(_path, size, codepoints, codepoints.Length);
+        var font = _fontFile is null ? default : Rasterise(_fontFile, size, codepoints);
         bool builtIn = font.Texture.Id == 0;
         if (builtIn)
         {
@@ -124,6 +127,80 @@ internal sealed class FontLibrary : IDisposable
         }
 
         return new FontFace(font, size, builtIn, codepoints) { LastUsedFrame = _frame };
+    }
+
+    /// <summary>
+    /// The glyphs rasterised by Raylib, placed on an atlas of our own layout. Raylib's own atlas guesses its size
+    /// from the glyphs' widths alone, and when a few tall glyphs overflow the guess the last ones get no place
+    /// (a title lost its last letters); here the atlas grows to hold every glyph. The memory is Raylib's, so
+    /// unloading the font frees it as it would its own.
+    /// </summary>
+    private static unsafe Font Rasterise(byte[] file, int size, int[] codepoints)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* wanted = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(data, file.Length, size, wanted, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs is null)
+        {
+            return default;
+        }
+
+        int count = codepoints.Length;
+        var sizes = new (int Width, int Height)[count];
+        for (int i = 0; i < count; i++)
+        {
+            sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
+        }
+
+        var places = new (int X, int Y)[count];
+        var (width, height) = GlyphAtlasLayout.Place(sizes, GlyphPadding, places);
+
+        // Grey and alpha, as Raylib's atlases are: white everywhere, the glyph's coverage as alpha.
+        byte* pixels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
+        for (int i = 0; i < width * height; i++)
+        {
+            pixels[2 * i] = 255;
+            pixels[(2 * i) + 1] = 0;
+        }
+
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        for (int i = 0; i < count; i++)
+        {
+            var picture = glyphs[i].Image;
+            var (x, y) = places[i];
+            recs[i] = new Rectangle(x, y, picture.Width, picture.Height);
+            if (picture.Data is null || picture.Format != PixelFormat.UncompressedGrayscale)
+            {
+                continue;
+            }
+
+            var source = (byte*)picture.Data;
+            for (int row = 0; row < picture.Height; row++)
+            {
+                byte* line = pixels + ((((y + row) * width) + x) * 2) + 1;
+                for (int column = 0; column < picture.Width; column++)
+                {
+                    line[column * 2] = source[(row * picture.Width) + column];
+                }
+            }
+        }
+
+        var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        return new Font
+        {
+            BaseSize = size,
+            GlyphCount = count,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
     }
 
     /// <summary>
@@ -277,6 +354,9 @@ internal sealed class FontFace
     public IReadOnlyList<int> Codepoints { get; }
 
     public bool Has(int codepoint) => _glyphOf.ContainsKey(codepoint);
+
+    /// <summary>Where a glyph the face holds sits on its atlas (texels, top-left origin).</summary>
+    public unsafe Rectangle AtlasBox(int codepoint) => Font.Recs[_glyphOf[codepoint]];
 
     /// <summary>The size to pass Raylib when drawing: the raster size, so glyphs are not resampled.</summary>
     public float DrawSize { get; }
