@@ -80,6 +80,27 @@ public sealed class FlowHudTests
     }
 
     [Fact]
+    public void The_hud_shows_the_stored_keys_and_the_best_to_beat_from_the_moment_it_comes_up()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("key", 4);
+        store.SetInt("coinmuving", 300);
+        var world = new RunnerWorld(store: store);
+        world.WaitForMenu();
+        Assert.True(world.Press("btnplay"));
+        world.Step();
+
+        // The run itself starts 1.3 s later, after the intro; the HUD is already up.
+        Assert.False(Playermuving.isplay);
+        Assert.Equal("run", world.Screen());
+        var flow = world.Flow;
+        Assert.Equal("4", flow.hudkey!.Text);
+        Assert.Equal("300", flow.gettex!.Text);
+        Assert.Equal("00000", flow.cointxt!.Text);
+        Assert.Equal("0000", flow.coinmain!.Text);
+    }
+
+    [Fact]
     public void Refreshing_the_hud_allocates_nothing()
     {
         var world = new RunnerWorld();

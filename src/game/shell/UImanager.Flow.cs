@@ -149,6 +149,7 @@ public sealed partial class UImanager
 
         MenuReady = false;
         panelcoin?.SetActive(true);
+        ShowHudNumbers();
         panelmain?.SetActive(false);
         showslidermaxspeed?.SetActive(true);
         StartRoutine(Playdelay());

@@ -68,6 +68,16 @@ public sealed partial class UImanager
     }
 
     /// <summary>
+    /// The HUD's numbers as it comes up, before the run (and the per-frame refresh) begins after the intro: the
+    /// stored keys and the best to beat at once, instead of the widgets' blanks for the first second.
+    /// </summary>
+    private void ShowHudNumbers()
+    {
+        RefreshHud();
+        autoscale.atsc?.toscale();
+    }
+
+    /// <summary>
     /// One difficulty step when the score has passed the threshold and the time scale is at most 1.1: the
     /// threshold doubles, the time scale rises by 0.05 and the run speed by 1.5. All in single precision,
     /// so from 1.0 the step at 8000 still happens (1.0 + 0.05 + 0.05 does not exceed 1.1) and takes it to 1.15.
