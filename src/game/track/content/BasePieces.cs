@@ -57,42 +57,43 @@ internal static class BasePieces
         var root = new GameObject(name);
         var random = new RandomSource(seed);
         // The camera stays above the ground, so faces looking down from low down are never seen.
-        var lit = new MeshBuilder { FloorLevel = HiddenUnder };
-        var glow = new MeshBuilder { FloorLevel = HiddenUnder };
-        Railway(lit, length);
+        var parts = new PieceParts(length, HiddenUnder);
+        Railway(parts, length);
         switch (scenery)
         {
             case Scenery.Station:
-                Station(lit, glow, length, random);
+                Station(parts, length, random);
                 break;
             case Scenery.CityWalls:
-                CityWalls(lit, glow, length, random);
+                CityWalls(parts, length, random);
                 break;
             case Scenery.Suburb:
-                Suburb(lit, glow, length, random);
+                Suburb(parts, length, random);
                 break;
             case Scenery.Market:
-                Market(lit, glow, length, random);
+                Market(parts, length, random);
                 break;
             case Scenery.Park:
-                Park(lit, glow, length, random);
+                Park(parts, length, random);
                 break;
             default:
-                Tunnel(lit, glow, length, random);
+                Tunnel(parts, length, random);
                 break;
         }
 
-        Visual(root, "ground", lit);
-        Visual(root, "lights", glow, 1.1f);
+        Visual(root, "ground", parts.Coarse);
+        Visual(root, "lights", parts.Glow, 1.1f);
         // The runner's landings end the jump pose only on surfaces tagged as running surfaces.
         var floor = root.CreateChild("floor", new Vector3(0f, -0.5f, length * 0.5f));
         floor.Tag = "wall";
         floor.AddComponent(new BoxCollider { Size = new Vector3(12f, 1f, length) });
+        parts.AttachDetails(root);
         return root;
     }
 
-    private static void Railway(MeshBuilder m, float length)
+    private static void Railway(PieceParts p, float length)
     {
+        var m = p.Coarse;
         // Strips run on into the next piece, so their ends meet the next piece's and never show.
         m.Span(new Vector3(-4.3f, -0.12f, 0f), new Vector3(4.3f, 0.02f, length), Gravel, BoxFaces.Strip);
         m.Span(new Vector3(-60f, -0.2f, 0f), new Vector3(-4.3f, -0.1f, length), Grass, BoxFaces.Top);
@@ -102,7 +103,7 @@ internal static class BasePieces
             m.Span(new Vector3(lane - 1.05f, 0f, 0f), new Vector3(lane + 1.05f, 0.03f, length), DarkGravel, BoxFaces.Strip);
             for (float z = 0.4f; z < length; z += 1.1f)
             {
-                m.Span(new Vector3(lane - 0.95f, 0.03f, z - 0.16f), new Vector3(lane + 0.95f, 0.1f, z + 0.16f), Sleeper);
+                p.Small(z).Span(new Vector3(lane - 0.95f, 0.03f, z - 0.16f), new Vector3(lane + 0.95f, 0.1f, z + 0.16f), Sleeper);
             }
 
             foreach (float side in new[] { -0.6f, 0.6f })
@@ -150,8 +151,9 @@ internal static class BasePieces
     }
 
     /// <summary>A block of flats whose track-facing side has a grid of windows, some lit.</summary>
-    private static void Building(MeshBuilder m, MeshBuilder glow, float side, float nearX, float z0, float z1, float height, RandomSource r)
+    private static void Building(PieceParts p, float side, float nearX, float z0, float z1, float height, RandomSource r)
     {
+        var m = p.Coarse;
         float depth = Pick(r, 6f, 10f);
         float x0 = side * nearX;
         float x1 = side * (nearX + depth);
@@ -163,22 +165,23 @@ internal static class BasePieces
         {
             for (float z = z0 + 0.9f; z < z1 - 0.6f; z += 1.5f)
             {
-                var target = r.Range(0, 5) == 0 ? glow : m;
+                bool lit = r.Range(0, 5) == 0;
+                var target = lit ? p.FacadeGlow : p.Facade;
                 // Panes above the camera show their lower edge too, those below it their upper edge.
                 var faces = WindowFaces(side) | (y > CameraHeight ? BoxFaces.Bottom : BoxFaces.Top);
-                target.Box(new Vector3(face, y, z), new Vector3(0.06f, 0.8f, 0.75f), target == glow ? WindowLit : WindowDark, null, faces);
+                target.Box(new Vector3(face, y, z), new Vector3(0.06f, 0.8f, 0.75f), lit ? WindowLit : WindowDark, null, faces);
             }
         }
 
         // A door at street level and a sign band.
-        m.Box(new Vector3(face, 0.9f, (z0 + z1) * 0.5f), new Vector3(0.06f, 1.8f, 1.2f), Hex("#3b2a20"), null, WindowFaces(side));
+        p.Facade.Box(new Vector3(face, 0.9f, (z0 + z1) * 0.5f), new Vector3(0.06f, 1.8f, 1.2f), Hex("#3b2a20"), null, WindowFaces(side));
         if (r.Range(0, 2) == 0)
         {
-            glow.Box(new Vector3(face - (side * 0.02f), 2.6f, (z0 + z1) * 0.5f), new Vector3(0.05f, 0.5f, Math.Min(4f, z1 - z0 - 1f)), PickColor(r, Bright), null, WindowFaces(side));
+            p.FacadeGlow.Box(new Vector3(face - (side * 0.02f), 2.6f, (z0 + z1) * 0.5f), new Vector3(0.05f, 0.5f, Math.Min(4f, z1 - z0 - 1f)), PickColor(r, Bright), null, WindowFaces(side));
         }
     }
 
-    private static void Buildings(MeshBuilder m, MeshBuilder glow, float length, float nearX, float minHeight, float maxHeight, RandomSource r)
+    private static void Buildings(PieceParts p, float length, float nearX, float minHeight, float maxHeight, RandomSource r)
     {
         foreach (float side in new[] { -1f, 1f })
         {
@@ -186,14 +189,16 @@ internal static class BasePieces
             while (z < length - 4f)
             {
                 float span = Math.Min(Pick(r, 7f, 14f), length - z);
-                Building(m, glow, side, nearX + Pick(r, 0f, 3f), z, z + span - 1f, Pick(r, minHeight, maxHeight), r);
+                Building(p, side, nearX + Pick(r, 0f, 3f), z, z + span - 1f, Pick(r, minHeight, maxHeight), r);
                 z += span + Pick(r, 0.5f, 3f);
             }
         }
     }
 
-    private static void Station(MeshBuilder m, MeshBuilder glow, float length, RandomSource r)
+    private static void Station(PieceParts p, float length, RandomSource r)
     {
+        var m = p.Coarse;
+        var glow = p.Glow;
         foreach (float side in new[] { -1f, 1f })
         {
             float inner = side * 4.3f;
@@ -206,16 +211,16 @@ internal static class BasePieces
             {
                 m.Cylinder(new Vector3(side * 7.5f, 2.9f, z), 0.12f, 3.8f, Vector3.UnitY, Hex("#4a5563"), 6);
                 Lamp(m, glow, new Vector3(side * 5.1f, 1.0f, z + 4f), 3.2f, -side * 0.4f);
-                Bench(m, side, side * 6.3f, z + 1.5f);
+                Bench(p.Small(z + 1.5f), side, side * 6.3f, z + 1.5f);
             }
 
             m.Span(new Vector3(Math.Min(roofX0, roofX1), 4.8f, 4f), new Vector3(Math.Max(roofX0, roofX1), 5.0f, length - 4f), Hex("#c94f3d"));
             glow.Span(new Vector3(Math.Min(roofX0, roofX1) + 0.5f, 4.75f, 6f), new Vector3(Math.Max(roofX0, roofX1) - 0.5f, 4.8f, length - 6f), LampGlow.Scale(0.8f));
-            m.Box(new Vector3(side * 8f, 3.6f, length * 0.5f), new Vector3(0.1f, 0.7f, 3f), Hex("#1f4f8f"));
-            glow.Box(new Vector3(side * 7.93f, 3.6f, length * 0.5f), new Vector3(0.04f, 0.4f, 2.6f), Hex("#d7ecff"));
+            p.Facade.Box(new Vector3(side * 8f, 3.6f, length * 0.5f), new Vector3(0.1f, 0.7f, 3f), Hex("#1f4f8f"));
+            p.FacadeGlow.Box(new Vector3(side * 7.93f, 3.6f, length * 0.5f), new Vector3(0.04f, 0.4f, 2.6f), Hex("#d7ecff"));
         }
 
-        Buildings(m, glow, length, 11f, 8f, 18f, r);
+        Buildings(p, length, 11f, 8f, 18f, r);
     }
 
     /// <summary>A platform bench along the track, facing it: a wooden seat and backrest on a dark plinth.</summary>
@@ -228,8 +233,10 @@ internal static class BasePieces
         m.Span(new Vector3(Math.Min(back, back + (side * 0.1f)), 1.45f, z), new Vector3(Math.Max(back, back + (side * 0.1f)), 1.95f, z + 1.5f), wood);
     }
 
-    private static void CityWalls(MeshBuilder m, MeshBuilder glow, float length, RandomSource r)
+    private static void CityWalls(PieceParts p, float length, RandomSource r)
     {
+        var m = p.Coarse;
+        var glow = p.Glow;
         foreach (float side in new[] { -1f, 1f })
         {
             float x0 = side * 4.6f;
@@ -247,8 +254,8 @@ internal static class BasePieces
                 float w = Pick(r, 2f, 4.5f);
                 float y = Pick(r, 0.4f, 1.4f);
                 float face = x0 - (side * 0.02f);
-                m.Box(new Vector3(face, y + 0.8f, z + (w * 0.5f)), new Vector3(0.03f, Pick(r, 0.8f, 1.8f), w), PickColor(r, Bright), null, WindowFaces(side));
-                m.Box(new Vector3(face - (side * 0.01f), y + 0.9f, z + (w * 0.5f)), new Vector3(0.03f, 0.25f, w * 0.8f), PickColor(r, Bright), null, WindowFaces(side));
+                p.Facade.Box(new Vector3(face, y + 0.8f, z + (w * 0.5f)), new Vector3(0.03f, Pick(r, 0.8f, 1.8f), w), PickColor(r, Bright), null, WindowFaces(side));
+                p.Facade.Box(new Vector3(face - (side * 0.01f), y + 0.9f, z + (w * 0.5f)), new Vector3(0.03f, 0.25f, w * 0.8f), PickColor(r, Bright), null, WindowFaces(side));
             }
 
             for (float z = 5f; z < length; z += 20f)
@@ -257,17 +264,19 @@ internal static class BasePieces
             }
         }
 
-        Buildings(m, glow, length, 7f, 12f, 26f, r);
+        Buildings(p, length, 7f, 12f, 26f, r);
     }
 
-    private static void Suburb(MeshBuilder m, MeshBuilder glow, float length, RandomSource r)
+    private static void Suburb(PieceParts p, float length, RandomSource r)
     {
+        var m = p.Coarse;
+        var glow = p.Glow;
         foreach (float side in new[] { -1f, 1f })
         {
             float fx = side * 4.9f;
             for (float z = 0f; z < length; z += 2.5f)
             {
-                m.Span(new Vector3(fx - 0.06f, 0f, z), new Vector3(fx + 0.06f, 1.4f, z + 0.12f), Hex("#ecebe6"));
+                p.Small(z).Span(new Vector3(fx - 0.06f, 0f, z), new Vector3(fx + 0.06f, 1.4f, z + 0.12f), Hex("#ecebe6"));
             }
 
             m.Span(new Vector3(fx - 0.04f, 0.5f, 0f), new Vector3(fx + 0.04f, 0.6f, length), Hex("#ecebe6"));
@@ -275,7 +284,7 @@ internal static class BasePieces
             Lamp(m, glow, new Vector3(side * 5.5f, 0f, length * 0.5f), 4.2f, -side * 0.9f);
             for (float z = Pick(r, 2f, 8f); z < length - 6f; z += Pick(r, 12f, 18f))
             {
-                House(m, glow, side, Pick(r, 9f, 14f), z, r);
+                House(p, side, Pick(r, 9f, 14f), z, r);
             }
 
             for (float z = Pick(r, 0f, 5f); z < length; z += Pick(r, 5f, 11f))
@@ -285,8 +294,9 @@ internal static class BasePieces
         }
     }
 
-    private static void House(MeshBuilder m, MeshBuilder glow, float side, float nearX, float z, RandomSource r)
+    private static void House(PieceParts p, float side, float nearX, float z, RandomSource r)
     {
+        var m = p.Coarse;
         float w = Pick(r, 6f, 8f);
         float d = Pick(r, 5f, 7f);
         float h = Pick(r, 3f, 4.2f);
@@ -306,13 +316,15 @@ internal static class BasePieces
         Span<Vector2> gable = [new(-half, -0.5333f), new(half, -0.5333f), new(0f, 1.0667f)];
         m.Prism(new Vector3(cx, h + 0.5333f, z + (w * 0.5f)), gable, w, wall, AboutX(-90f));
         float face = side > 0 ? x0 - 0.03f : x1 + 0.03f;
-        glow.Box(new Vector3(face, h * 0.55f, z + (w * 0.3f)), new Vector3(0.05f, 0.9f, 1.0f), WindowLit, null, WindowFaces(side));
-        m.Box(new Vector3(face, h * 0.55f, z + (w * 0.7f)), new Vector3(0.05f, 0.9f, 1.0f), WindowDark, null, WindowFaces(side));
+        p.FacadeGlow.Box(new Vector3(face, h * 0.55f, z + (w * 0.3f)), new Vector3(0.05f, 0.9f, 1.0f), WindowLit, null, WindowFaces(side));
+        p.Facade.Box(new Vector3(face, h * 0.55f, z + (w * 0.7f)), new Vector3(0.05f, 0.9f, 1.0f), WindowDark, null, WindowFaces(side));
         m.Span(new Vector3(cx + (side * 0.5f) - 0.3f, h, z + 1f), new Vector3(cx + (side * 0.5f) + 0.3f, h + 1.8f, z + 1.6f), Hex("#7c4a3a"));
     }
 
-    private static void Market(MeshBuilder m, MeshBuilder glow, float length, RandomSource r)
+    private static void Market(PieceParts p, float length, RandomSource r)
     {
+        var m = p.Coarse;
+        var glow = p.Glow;
         foreach (float side in new[] { -1f, 1f })
         {
             m.Span(new Vector3(Math.Min(side * 4.4f, side * 12f), -0.1f, 0f), new Vector3(Math.Max(side * 4.4f, side * 12f), 0.02f, length), Asphalt);
@@ -328,24 +340,26 @@ internal static class BasePieces
 
                 foreach (float dz in new[] { 0.1f, 3.9f })
                 {
-                    m.Span(new Vector3(x - 1.4f, 0f, z + dz - 0.05f), new Vector3(x - 1.3f, 2.4f, z + dz + 0.05f), Hex("#5b4433"));
-                    m.Span(new Vector3(x + 1.3f, 0f, z + dz - 0.05f), new Vector3(x + 1.4f, 2.4f, z + dz + 0.05f), Hex("#5b4433"));
+                    p.Small(z).Span(new Vector3(x - 1.4f, 0f, z + dz - 0.05f), new Vector3(x - 1.3f, 2.4f, z + dz + 0.05f), Hex("#5b4433"));
+                    p.Small(z).Span(new Vector3(x + 1.3f, 0f, z + dz - 0.05f), new Vector3(x + 1.4f, 2.4f, z + dz + 0.05f), Hex("#5b4433"));
                 }
 
                 for (int i = 0; i < 3; i++)
                 {
-                    m.Box(new Vector3(x + Pick(r, -0.9f, 0.9f), 1.15f, z + 0.6f + (i * 1.3f)), new Vector3(0.5f, 0.3f, 0.5f), PickColor(r, Bright));
+                    p.Small(z).Box(new Vector3(x + Pick(r, -0.9f, 0.9f), 1.15f, z + 0.6f + (i * 1.3f)), new Vector3(0.5f, 0.3f, 0.5f), PickColor(r, Bright));
                 }
 
                 glow.Box(new Vector3(x, 2.3f, z + 2f), new Vector3(0.3f, 0.1f, 0.3f), LampGlow);
             }
         }
 
-        Buildings(m, glow, length, 13f, 6f, 11f, r);
+        Buildings(p, length, 13f, 6f, 11f, r);
     }
 
-    private static void Park(MeshBuilder m, MeshBuilder glow, float length, RandomSource r)
+    private static void Park(PieceParts p, float length, RandomSource r)
     {
+        var m = p.Coarse;
+        var glow = p.Glow;
         foreach (float side in new[] { -1f, 1f })
         {
             m.Span(new Vector3(Math.Min(side * 4.5f, side * 5.3f), 0f, 0f), new Vector3(Math.Max(side * 4.5f, side * 5.3f), 0.9f, length), Hex("#3d7a35"));
@@ -354,7 +368,7 @@ internal static class BasePieces
             for (float z = 4f; z < length; z += 16f)
             {
                 Lamp(m, glow, new Vector3(path + (side * 1.3f), 0f, z), 3.6f, -side * 0.5f);
-                m.Span(new Vector3(path + (side * 1.4f) - 0.3f, 0f, z + 3f), new Vector3(path + (side * 1.4f) + 0.3f, 0.5f, z + 5f), Hex("#8a5a3a"));
+                p.Small(z).Span(new Vector3(path + (side * 1.4f) - 0.3f, 0f, z + 3f), new Vector3(path + (side * 1.4f) + 0.3f, 0.5f, z + 5f), Hex("#8a5a3a"));
             }
 
             for (float z = Pick(r, 0f, 4f); z < length; z += Pick(r, 3.5f, 7f))
@@ -366,8 +380,10 @@ internal static class BasePieces
         m.Span(new Vector3(12f, -0.08f, length * 0.25f), new Vector3(24f, -0.04f, length * 0.7f), Hex("#4a90c8"));
     }
 
-    private static void Tunnel(MeshBuilder m, MeshBuilder glow, float length, RandomSource r)
+    private static void Tunnel(PieceParts p, float length, RandomSource r)
     {
+        var m = p.Coarse;
+        var glow = p.Glow;
         const float start = 15f;
         float end = length - 15f;
         var stone = Hex("#8d8a84");

@@ -55,6 +55,7 @@ public static class TrackScene
         generatorObject.AddComponent(generator);
 
         Recycler();
+        new GameObject("trackdetail").AddComponent<DetailDistances>();
         RegisterReport(engine);
         return generator;
     }
