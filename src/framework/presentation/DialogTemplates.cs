@@ -36,11 +36,11 @@ public static class DialogTemplates
 {
     /// <summary>The standard message box: title, picture, first and second text, and a row of text buttons.</summary>
     public static GameObject GeneralMessage(DialogStyle? style = null, string name = DialogManager.GeneralMessage, Vector2? cardSize = null) =>
-        Build(name, style ?? DialogStyle.Default, cardSize ?? new Vector2(680f, 420f), fixedButtons: false);
+        Fitted(Build(name, style ?? DialogStyle.Default, cardSize ?? new Vector2(680f, 420f), fixedButtons: false));
 
     /// <summary>The same card with fixed Ok, Cancel, Yes and No buttons (hidden until a layout switches them on) wired to close it.</summary>
     public static GameObject WithFixedButtons(string name, DialogStyle? style = null, Vector2? cardSize = null) =>
-        Build(name, style ?? DialogStyle.Default, cardSize ?? new Vector2(680f, 420f), fixedButtons: true);
+        Fitted(Build(name, style ?? DialogStyle.Default, cardSize ?? new Vector2(680f, 420f), fixedButtons: true));
 
     /// <summary>
     /// The end-of-level dialog: a taller card whose first text sits near the title, leaving the middle for the content
@@ -183,11 +183,87 @@ public static class DialogTemplates
         return root;
     }
 
+    /// <summary>The card grows and shrinks with its first text, up to its built size.</summary>
+    private static GameObject Fitted(GameObject root)
+    {
+        var content = root.Transform.FindDeep(DialogInstance.ContentName)!.GameObject;
+        content.AddComponent(new FitCardToText { MaxHeight = content.GetComponent<RectLayout>()!.SizeDelta.Y });
+        return root;
+    }
+
     private static void AddFixed(RectLayout row, string name, string caption, DialogResultType result, DialogStyle style, Color? face)
     {
         var button = Button(row, name, caption, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 64f), style, face);
         button.GameObject.AddComponent(new DialogButton { Result = result });
         button.GameObject.SetActive(false);
+    }
+}
+
+/// <summary>
+/// Sizes a stock dialog's card to its first text: as tall as the title, the text's lines and the bottom part (second
+/// text and buttons) need, between <see cref="MinHeight"/> and <see cref="MaxHeight"/>. The title and the buttons are
+/// anchored to the card's top and bottom, so they follow. It measures again only when the text changes.
+/// </summary>
+public sealed class FitCardToText : Component
+{
+    /// <summary>What the card needs besides the first text: the title above it, the second text and buttons below.</summary>
+    public const float Chrome = 220f;
+
+    private RectLayout? _card;
+    private RectLayout? _bodyLayout;
+    private Label? _body;
+    private ReadOnlyMemory<char> _seenText;
+    private bool _seenShown;
+    private bool _measured;
+
+    public float MinHeight { get; set; } = 300f;
+
+    public float MaxHeight { get; set; } = 420f;
+
+    public override void Awake()
+    {
+        _card = GetComponent<RectLayout>();
+        _body = Transform.FindDeep(DialogInstance.TextName)?.GameObject.GetComponent<Label>();
+        _bodyLayout = _body?.GetComponent<RectLayout>();
+    }
+
+    public override void OnEnable() => Fit();
+
+    public override void LateUpdate() => Fit();
+
+    private void Fit()
+    {
+        if (_card == null || _body == null || _bodyLayout == null)
+        {
+            return;
+        }
+
+        var text = _body.Chars;
+        bool shown = _body.GameObject.ActiveSelf;
+        if (_measured && shown == _seenShown && text.Equals(_seenText))
+        {
+            return;
+        }
+
+        _measured = true;
+        _seenShown = shown;
+        _seenText = text;
+        float width = _bodyLayout.SizeDelta.X;
+        var metrics = Engine.Current.Ui.TextMetrics;
+        float lines = 0f;
+        if (shown && !text.IsEmpty && width > 0f)
+        {
+            // Lines by width, with room for the words that do not fit at the ends of lines.
+            foreach (var paragraph in text.Span.EnumerateLines())
+            {
+                lines += MathF.Max(1f, MathF.Ceiling(metrics.MeasureWidth(paragraph, _body.FontSize) * 1.12f / width));
+            }
+        }
+
+        float bodyHeight = (lines * metrics.LineHeight(_body.FontSize)) + 28f;
+        float height = Math.Clamp(Chrome + bodyHeight, MinHeight, MathF.Max(MinHeight, MaxHeight));
+        _card.SizeDelta = new Vector2(_card.SizeDelta.X, height);
+        _bodyLayout.SizeDelta = new Vector2(width, height - Chrome);
     }
 }
 

@@ -297,3 +297,32 @@ public class DialogCallbackShowButtonsTests
         Assert.False(outer.Transform.Find(DialogInstance.OkButtonName)!.GameObject.ActiveSelf);
     }
 }
+
+public class FitCardToTextTests
+{
+    [Fact]
+    public void The_stock_card_grows_with_its_text_up_to_its_size_and_shrinks_for_a_short_one()
+    {
+        var world = new TestWorld();
+        world.StartGameManager();
+        DialogManager manager = null!;
+        world.Engine.RunSuspended(() =>
+        {
+            world.Engine.Resources.Add("Dialog/GeneralMessage", DialogTemplates.GeneralMessage());
+            manager = new GameObject("DialogManager").AddComponent<DialogManager>();
+        });
+        float Height(string text)
+        {
+            var dialog = manager.Show(text: text)!;
+            world.Frames();
+            return dialog.Content!.GetComponent<RectLayout>()!.SizeDelta.Y;
+        }
+
+        float shortOne = Height("Short.");
+        float longer = Height(string.Join(' ', Enumerable.Repeat("A rather longer sentence of words.", 4)));
+        float huge = Height(string.Join(' ', Enumerable.Repeat("Words without end.", 60)));
+        Assert.Equal(300f, shortOne);
+        Assert.InRange(longer, 301f, 419f);
+        Assert.Equal(420f, huge);
+    }
+}
