@@ -150,6 +150,31 @@ public sealed class PowerUpFlightTests
         Assert.Equal(speed - Playermuving.LongFlightLandingDrop, Playermuving.speedmuving);
     }
 
+    [Theory]
+    [InlineData("bay", 1280, 720)]
+    [InlineData("baycao", 1280, 720)]
+    [InlineData("bay", 720, 1280)]
+    [InlineData("baycao", 720, 1280)]
+    public void Up_in_a_flight_the_runner_and_the_trail_ahead_are_in_view(string pickup, int width, int height)
+    {
+        var w = Course();
+        w.Engine.Screen.Width = width;
+        w.Engine.Screen.Height = height;
+        w.Take(pickup);
+        w.StepUntil(() => w.Position.Y >= Playermuving.FlightHeight, 3f);
+        w.StepSeconds(3f);
+        Assert.True(Manageritem.Flying);
+
+        var camera = Camera.Main!;
+        foreach (float ahead in new[] { 0f, 15f, 30f })
+        {
+            var seen = camera.WorldToScreenPoint(w.Position + new Vector3(0f, 0f, ahead));
+            Assert.True(seen.Z > 0f, $"{ahead} ahead is in front of the camera");
+            Assert.InRange(seen.X, 0f, width);
+            Assert.InRange(seen.Y, 0.1f * height, 0.9f * height);
+        }
+    }
+
     [Fact]
     public void Super_sneakers_end_with_a_flight()
     {
