@@ -71,6 +71,7 @@ public static class GameSession
             Adverts = host.Adverts,
             Web = host.Web,
             FaultReport = line => stderr.WriteLine($"{GameCommandLine.ProgramName}: {line}"),
+            ProgramVersion = GameCommandLine.Version,
         });
         engine.Clock.TargetFrameRate = options.Fps;
         engine.Screen.Width = options.Width;

@@ -42,6 +42,13 @@ public sealed class HeadlessFrameHost(RunOptions options) : IFrameHost
     {
         engine.Screen.Width = options.Width;
         engine.Screen.Height = options.Height;
+
+        // The virtual screen switches at once when the game asks.
+        if (engine.Screen.TakeFullScreenRequest() is bool fullScreen)
+        {
+            engine.Screen.FullScreen = fullScreen;
+        }
+
         return _frameTime;
     }
 

@@ -22,6 +22,8 @@ public sealed class ReplayFrameHost(PlayRecording recording) : IFrameHost
 
     public float BeginFrame(Engine engine)
     {
+        // What came of the game's requests to change full screen is in the recording, as window changes.
+        _ = engine.Screen.TakeFullScreenRequest();
         foreach (ref readonly var e in recording.EventsOf(_frame))
         {
             Apply(engine, e);

@@ -45,6 +45,11 @@ internal static class WindowFrames
         /// <summary>Measured runs step as headless ones do, so every run of a script shows the same frames.</summary>
         public float BeginFrame(Engine engine)
         {
+            if (engine.Screen.TakeFullScreenRequest() is bool fullScreen)
+            {
+                _window.SetFullScreen(fullScreen);
+            }
+
             float real = _window.BeginFrame(engine);
             engine.Screen.FullScreen = _window.IsFullScreen;
             return options.MeasureFile is null ? real : _measuredFrameTime;

@@ -102,6 +102,15 @@ public sealed class WindowHost : IDisposable
     /// <summary>True while the window fills its screen (F11 or --fullscreen).</summary>
     public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
+    /// <summary>Puts the window into full screen or back, as the game's settings ask.</summary>
+    public void SetFullScreen(bool on)
+    {
+        if (on != IsFullScreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
     /// <summary>Feeds this frame's input to the engine and returns the real time the last frame took.</summary>
     public float BeginFrame(Engine engine)
     {

@@ -5,7 +5,8 @@ namespace RailRush.Game.Runner;
 /// <summary>
 /// Turns swipes of the primary pointer into the runner's four moves. A swipe counts in the first frame its
 /// length passes a fifteenth of the screen width; its dominant axis decides the move. The arrow keys and
-/// WASD (and a gamepad's d-pad or left stick) feed the same dispatch, so a key and a swipe always act alike.
+/// WASD (or the keys the player bound, and a gamepad's d-pad or left stick) feed the same dispatch, so a key and
+/// a swipe always act alike.
 /// </summary>
 public sealed class SwipeControls : Component
 {
@@ -165,22 +166,22 @@ public sealed class SwipeControls : Component
 
     private static SwipeDirection KeyDirection()
     {
-        if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.PadUp))
+        if (KeyBindings.WentDown(RunnerMove.Jump))
         {
             return SwipeDirection.Jump;
         }
 
-        if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.S) || Input.GetKeyDown(Key.PadDown))
+        if (KeyBindings.WentDown(RunnerMove.Roll))
         {
             return SwipeDirection.Duck;
         }
 
-        if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D) || Input.GetKeyDown(Key.PadRight))
+        if (KeyBindings.WentDown(RunnerMove.Right))
         {
             return SwipeDirection.Right;
         }
 
-        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.PadLeft))
+        if (KeyBindings.WentDown(RunnerMove.Left))
         {
             return SwipeDirection.Left;
         }

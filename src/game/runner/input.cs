@@ -6,7 +6,7 @@ namespace RailRush.Game.Runner;
 
 /// <summary>
 /// Reads a double tap of the primary pointer (two touch-downs at most 0.2 s of game time apart, with a release
-/// between) and mounts a hoverboard through the runner. Space, B or a gamepad's bottom face button ask for the same mount directly.
+/// between) and mounts a hoverboard through the runner. The board's key (Space or B unless rebound, or a gamepad's bottom face button) asks for the same mount directly.
 /// </summary>
 public sealed class input : Component
 {
@@ -63,7 +63,7 @@ public sealed class input : Component
             StartRoutine(delayclicagain());
         }
 
-        if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.B) || Input.GetKeyDown(Key.PadA))
+        if (KeyBindings.WentDown(RunnerMove.Board))
         {
             Ondoubletap();
         }

@@ -23,6 +23,9 @@ public sealed record EngineOptions
 
     /// <summary>Hears the one-line reports of hooks that threw (standard error when not given).</summary>
     public Action<string>? FaultReport { get; init; }
+
+    /// <summary>The program's version, for the game to show (the host fills it in).</summary>
+    public string ProgramVersion { get; init; } = "";
 }
 
 /// <summary>
@@ -516,6 +519,9 @@ public static class Application
     public static void Quit() => Engine.Current.Quit();
 
     public static bool HasFocus => Engine.Current.HasFocus;
+
+    /// <summary>The program's version as the host gave it ("" when none).</summary>
+    public static string Version => Engine.Current.Options.ProgramVersion;
 
     public static int TargetFrameRate
     {

@@ -40,6 +40,56 @@ public enum Key
 
     /// <summary>The gamepad's menu (start) button.</summary>
     PadStart,
+
+    // More of the keyboard, for binding the moves to other keys.
+    C,
+    E,
+    F,
+    G,
+    H,
+    I,
+    J,
+    K,
+    L,
+    M,
+    N,
+    O,
+    Q,
+    R,
+    T,
+    U,
+    V,
+    X,
+    Y,
+    Z,
+    Digit0,
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
+    Digit5,
+    Digit6,
+    Digit7,
+    Digit8,
+    Digit9,
+    Comma,
+    Period,
+    Slash,
+    Semicolon,
+    Minus,
+    Equal,
+    LeftShift,
+    RightShift,
+    LeftControl,
+    RightControl,
+    LeftAlt,
+    RightAlt,
+    Home,
+    End,
+    PageUp,
+    PageDown,
+    Insert,
+    Delete,
 }
 
 public enum ScreenOrientation
@@ -59,6 +109,20 @@ public sealed class ScreenState
 
     /// <summary>True while the window fills the screen; the host keeps it up to date.</summary>
     public bool FullScreen { get; set; }
+
+    /// <summary>A change of full screen the game asked for, until the host takes it up; null when none.</summary>
+    public bool? FullScreenRequest { get; private set; }
+
+    /// <summary>Asks the host to put the window into full screen or back (taken up before the next frame).</summary>
+    public void RequestFullScreen(bool on) => FullScreenRequest = on;
+
+    /// <summary>The host takes the pending request, if any.</summary>
+    public bool? TakeFullScreenRequest()
+    {
+        var request = FullScreenRequest;
+        FullScreenRequest = null;
+        return request;
+    }
 
     public ScreenOrientation Orientation => Height > Width ? ScreenOrientation.Portrait : ScreenOrientation.Landscape;
 }
