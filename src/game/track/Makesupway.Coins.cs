@@ -59,6 +59,21 @@ public sealed partial class Makesupway
         }
     }
 
+    /// <summary>Live pick-ups more than <paramref name="margin"/> behind <paramref name="z"/>: the recycler should have destroyed them.</summary>
+    public int PassedPickupCount(float z, float margin)
+    {
+        int passed = 0;
+        foreach (var pickup in _pickupsMade)
+        {
+            if (pickup != null && pickup.Transform.Position.Z < z - margin)
+            {
+                passed++;
+            }
+        }
+
+        return passed;
+    }
+
     private void CreateCoinPool()
     {
         if (makeitemcoin is null)

@@ -24,6 +24,12 @@ public static class TrackReport
         report.Add("track.activePieces", g.ActivePieceCount);
         report.Add("track.activeCoins", g.ActiveCoinCount);
         report.Add("track.pickups", g.LivePickupCount);
+
+        // The recycler's volume ends 15 behind the runner: a pick-up further back than that was missed.
+        if (Runner.Playermuving.player is { } runner && !runner.IsDestroyed)
+        {
+            report.Add("track.pickupsPassed", g.PassedPickupCount(runner.Transform.Position.Z, 30f));
+        }
         report.Add("track.groups", g.ActiveGroupLeads());
     }
 }
