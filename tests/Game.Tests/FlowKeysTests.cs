@@ -74,8 +74,12 @@ public sealed class FlowKeysTests
         Assert.Equal(0, world.Store().GetInt("setting"));
         Assert.Equal("settings", world.Screen());
 
-        world.PressKey(Key.Tab);
-        world.PressKey(Key.Tab);
+        // On past the full-screen switch, the five key buttons and quit, and round to the close button.
+        for (int i = 0; i < 8; i++)
+        {
+            world.PressKey(Key.Tab);
+        }
+
         Assert.Equal(FlowScreens.CloseSettingsButton, world.Flow.FocusedButton!.Name);
         world.PressKey(Key.Space);
         Assert.Equal("main", world.Screen());

@@ -355,7 +355,7 @@ public static class FlowScreens
         FlowStyle.Text(card, "settingtitle", "SETTINGS", 56f, Top, new Vector2(0f, -50f), new Vector2(340f, 70f), FlowStyle.Title);
         FlowStyle.Button(card, FlowScreens.CloseSettingsButton, "", TopRight, new Vector2(-18f, -18f), new Vector2(64f, 64f), FlowStyle.Slate, flow.closeonthesetting, IconArt.Cross);
 
-        var sound = FlowStyle.Button(card, FlowScreens.SoundButton, "", new Vector2(0.27f, 1f), new Vector2(0f, -140f), new Vector2(340f, 84f), FlowStyle.Blue, flow.changesound);
+        var sound = FlowStyle.Button(card, FlowScreens.SoundButton, "", Top, new Vector2(-200f, -140f), new Vector2(340f, 84f), FlowStyle.Blue, flow.changesound);
         var face = sound.Transform;
         var speaker = FlowStyle.Icon(face, "speaker", IconArt.Speaker, new Vector2(0f, 0.5f), new Vector2(24f, 0f), 66f);
         speaker.GameObject.GetComponent<RectLayout>()!.Pivot = new Vector2(0f, 0.5f);
@@ -363,8 +363,8 @@ public static class FlowScreens
         flow.notshowsound = off.GameObject;
         flow.showsown = FlowStyle.Text(face, "showsown", UImanager.SoundOnText, 40f, new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(240f, 60f));
 
-        FlowStyle.Button(card, FlowScreens.QuitButton, "QUIT GAME", Bottom, new Vector2(0f, 50f), new Vector2(300f, 84f), FlowStyle.Red, flow.ExitGame, null, 36f);
         PlayerSettings.Build(card, panel.GameObject);
+        FlowStyle.Button(card, FlowScreens.QuitButton, "QUIT GAME", Bottom, new Vector2(0f, 50f), new Vector2(300f, 84f), FlowStyle.Red, flow.ExitGame, null, 36f);
         panel.GameObject.SetActive(false);
     }
 

@@ -30,6 +30,7 @@ public sealed class PlayerSettings : Component
     private readonly float[] _baseVolumes = new float[Soundmanager.SourceNames.Length];
     private bool _basesTaken;
     private RunnerMove? _binding;
+    private int _bindingFrame;
     private bool _shownFullScreen;
 
     public Slider? musicSlider;
@@ -99,6 +100,12 @@ public sealed class PlayerSettings : Component
                 return;
             }
 
+            // The key that pressed the button (Enter on a focused one) is not the key chosen.
+            if (Engine.Current.Clock.FrameCount == _bindingFrame)
+            {
+                return;
+            }
+
             foreach (var key in AnyKey)
             {
                 if (Input.GetKeyDown(key))
@@ -128,6 +135,7 @@ public sealed class PlayerSettings : Component
     public void BeginBinding(RunnerMove move)
     {
         _binding = move;
+        _bindingFrame = Engine.Current.Clock.FrameCount;
         ShowBindings();
         bindCaptions[(int)move]?.SetChars("…");
         Say($"Press a key for {MoveNames[(int)move]} (Escape to cancel)");
@@ -248,24 +256,26 @@ public sealed class PlayerSettings : Component
         var host = new GameObject("PlayerSettings");
         var s = host.AddComponent<PlayerSettings>();
         s.panel = panel;
-        var left = new Vector2(0.27f, 1f);
-        var right = new Vector2(0.73f, 1f);
+        // Two columns either side of the card's middle: sound and display on the left, the keys on the right.
+        var top = new Vector2(0.5f, 1f);
+        const float left = -200f;
+        const float right = 230f;
 
         s.musicSlider = VolumeRow(card, MusicSliderName, "MUSIC", left, -250f, out s.musicValue);
         s.musicSlider.OnValueChanged.Add(s.SetMusicVolume);
         s.effectsSlider = VolumeRow(card, EffectsSliderName, "EFFECTS", left, -330f, out s.effectsValue);
         s.effectsSlider.OnValueChanged.Add(s.SetEffectsVolume);
 
-        FlowStyle.Button(card, FullScreenButtonName, "FULL SCREEN: OFF", left, new Vector2(0f, -412f), new Vector2(340f, 64f), FlowStyle.Purple, s.ToggleFullScreen, null, 28f);
+        FlowStyle.Button(card, FullScreenButtonName, "FULL SCREEN: OFF", top, new Vector2(left, -412f), new Vector2(340f, 64f), FlowStyle.Purple, s.ToggleFullScreen, null, 28f);
         s.fullScreenCaption = card.Transform.Find(FullScreenButtonName)?.Find("Text")?.GameObject.GetComponent<Label>();
 
-        FlowStyle.Text(card, "keystitle", "KEYS", 34f, right, new Vector2(0f, -130f), new Vector2(300f, 44f), FlowStyle.Muted);
+        FlowStyle.Text(card, "keystitle", "KEYS", 34f, top, new Vector2(right, -136f), new Vector2(140f, 44f), FlowStyle.Muted);
         for (int m = 0; m < BindButtonNames.Length; m++)
         {
             var move = (RunnerMove)m;
             float y = -184f - (m * 57f);
-            FlowStyle.Text(card, BindButtonNames[m] + "label", MoveNames[m], 26f, right, new Vector2(-108f, y), new Vector2(130f, 40f), Color.White, TextAlignment.MiddleRight);
-            FlowStyle.Button(card, BindButtonNames[m], KeyName(KeyBindings.Defaults[m]), right, new Vector2(80f, y), new Vector2(190f, 48f), FlowStyle.Slate, () => s.BeginBinding(move), null, 24f);
+            FlowStyle.Text(card, BindButtonNames[m] + "label", MoveNames[m], 26f, top, new Vector2(right - 80f, y), new Vector2(110f, 40f), Color.White, TextAlignment.MiddleRight);
+            FlowStyle.Button(card, BindButtonNames[m], KeyName(KeyBindings.Defaults[m]), top, new Vector2(right + 80f, y), new Vector2(190f, 48f), FlowStyle.Slate, () => s.BeginBinding(move), null, 24f);
             s.bindCaptions[m] = card.Transform.Find(BindButtonNames[m])?.Find("Text")?.GameObject.GetComponent<Label>();
         }
 
@@ -275,11 +285,12 @@ public sealed class PlayerSettings : Component
         return s;
     }
 
-    private static Slider VolumeRow(RectLayout card, string name, string caption, Vector2 anchor, float y, out Label value)
+    private static Slider VolumeRow(RectLayout card, string name, string caption, float x, float y, out Label value)
     {
-        FlowStyle.Text(card, name + "label", caption, 24f, anchor, new Vector2(-95f, y + 26f), new Vector2(150f, 32f), Color.White, TextAlignment.MiddleLeft);
-        value = FlowStyle.Text(card, name + "value", "100", 24f, anchor, new Vector2(130f, y + 26f), new Vector2(80f, 32f), FlowStyle.Muted, TextAlignment.MiddleRight);
-        var slider = UiBuilder.Slider(card, name, anchor, new Vector2(0f, y - 6f), new Vector2(340f, 24f), 0f, 1f, 1f);
+        var top = new Vector2(0.5f, 1f);
+        FlowStyle.Text(card, name + "label", caption, 24f, top, new Vector2(x - 95f, y + 26f), new Vector2(150f, 32f), Color.White, TextAlignment.MiddleLeft);
+        value = FlowStyle.Text(card, name + "value", "100", 24f, top, new Vector2(x + 130f, y + 26f), new Vector2(80f, 32f), FlowStyle.Muted, TextAlignment.MiddleRight);
+        var slider = UiBuilder.Slider(card, name, top, new Vector2(x, y - 6f), new Vector2(340f, 24f), 0f, 1f, 1f);
         slider.CornerRadius = 13f;
         slider.BackgroundColor = new Color(0f, 0f, 0f, 0.45f);
         slider.FillColor = FlowStyle.Orange.Face;
