@@ -105,7 +105,7 @@ public class HostConversionTests
         }
 
         Assert.Equal(Key.Enter, KeyMap.ToEngine(KeyboardKey.KpEnter));
-        Assert.Equal(Key.None, KeyMap.ToEngine(KeyboardKey.Q));
+        Assert.Equal(Key.None, KeyMap.ToEngine(KeyboardKey.Grave));
     }
 
     [Theory]

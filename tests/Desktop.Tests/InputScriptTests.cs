@@ -18,7 +18,7 @@ public class InputScriptTests
     [InlineData("1 tap 1.5 0.5", "X must be a number from 0 to 1")]
     [InlineData("1 doubletap 0.5 y", "Y must be")]
     [InlineData("1 press", "press needs")]
-    [InlineData("1 key Q", "unknown key 'Q'")]
+    [InlineData("1 key Qq", "unknown key 'Qq'")]
     [InlineData("1 key 3", "unknown key '3'")]
     [InlineData("1 focus away", "'lost' or 'gained'")]
     [InlineData("1 pad x", "pad takes up, down, left, right, a, b or start, not 'x'")]
