@@ -6,12 +6,15 @@ namespace RailRush.Framework.Behaviour;
 
 /// <summary>
 /// An item-bound component of a chosen item kind that runs <see cref="RunMethod"/> when the scene starts and, when
-/// its context follows the selection, each time the manager's selection changes.
+/// its context follows the selection, each time the manager's selection changes. The levels are the selected
+/// world's: a component following the selected level also follows a change of world to that world's levels.
 /// </summary>
 public abstract class GameItemContextBaseSelectableTypeRunnable : GameItemContextBase
 {
     private IBaseGameItemManager? _followedManager;
+    private IBaseGameItemManager? _followedWorlds;
     private Action<GameItem?, GameItem?>? _selectedChangedHandler;
+    private Action<GameItem?, GameItem?>? _worldChangedHandler;
 
     public GameItemType GameItemType { get; set; } = GameItemType.Character;
 
@@ -26,9 +29,13 @@ public abstract class GameItemContextBaseSelectableTypeRunnable : GameItemContex
     {
         if (Context.GetReferencedContextMode() == GameItemContext.ContextModeType.Selected && GetIBaseGameItemManager() is { } manager)
         {
-            _selectedChangedHandler ??= SelectedChanged;
-            _followedManager = manager;
-            manager.BaseSelectedChanged += _selectedChangedHandler;
+            Follow(manager);
+            if (GameItemType == GameItemType.Level && Live.Manager(GameItemType.World) is { } worlds)
+            {
+                _worldChangedHandler ??= WorldChanged;
+                _followedWorlds = worlds;
+                worlds.BaseSelectedChanged += _worldChangedHandler;
+            }
         }
 
         RunMethod(true);
@@ -38,16 +45,54 @@ public abstract class GameItemContextBaseSelectableTypeRunnable : GameItemContex
     public override void OnCopied()
     {
         _followedManager = null;
+        _followedWorlds = null;
         _selectedChangedHandler = null;
+        _worldChangedHandler = null;
     }
 
     public override void OnDestroy()
+    {
+        Unfollow();
+        if (_followedWorlds != null)
+        {
+            _followedWorlds.BaseSelectedChanged -= _worldChangedHandler;
+            _followedWorlds = null;
+        }
+    }
+
+    private void Follow(IBaseGameItemManager manager)
+    {
+        _selectedChangedHandler ??= SelectedChanged;
+        _followedManager = manager;
+        manager.BaseSelectedChanged += _selectedChangedHandler;
+    }
+
+    private void Unfollow()
     {
         if (_followedManager != null)
         {
             _followedManager.BaseSelectedChanged -= _selectedChangedHandler;
             _followedManager = null;
         }
+    }
+
+    // By now the game manager's levels are the new world's (it switches them before the world's other listeners).
+    private void WorldChanged(GameItem? oldWorld, GameItem? newWorld)
+    {
+        var levels = GetIBaseGameItemManager();
+        if (ReferenceEquals(levels, _followedManager))
+        {
+            return;
+        }
+
+        var oldLevel = _followedManager?.BaseSelected;
+        Unfollow();
+        if (levels != null)
+        {
+            Follow(levels);
+        }
+
+        SelectedChanged(oldLevel, levels?.BaseSelected);
     }
 }
 

@@ -154,6 +154,29 @@ public class ItemBoundCounterTests
     }
 
     [Fact]
+    public void A_component_following_the_selected_level_follows_a_change_of_world_to_that_worlds_levels()
+    {
+        var w = new BehaviourWorld(m =>
+        {
+            m.WorldSetupMode = GameItemSetupMode.Automatic;
+            m.NumberOfAutoCreatedWorlds = 2;
+            m.WorldLevelNumbers = [new MinMax(1, 3), new MinMax(4, 6)];
+        }, levelRun: false);
+        var probe = w.Add<CounterProbe>("ammo", c => { c.GameItemType = GameItemType.Level; c.Counter = "Ammo"; });
+        var firstWorlds = w.Level;
+        w.Frames();
+        w.Gm.Worlds!.Items[1].Levels!.GetItem(4)!.GetCounter("Ammo")!.IntAmount = 3; // not the selected level yet
+        w.Frames();
+        w.Gm.Worlds.SetSelected(2);
+        w.Frames();
+        firstWorlds.GetCounter("Ammo")!.IntAmount = 1; // no longer the selected level
+        w.Gm.Levels!.SetSelected(5);
+        w.Frames();
+
+        Assert.Equal(new[] { "start:1:10", "run:4:3", "run:5:10" }, probe.Runs);
+    }
+
+    [Fact]
     public void A_missing_counter_or_item_is_reported_once_and_changes_nothing()
     {
         var w = new BehaviourWorld(levelRun: false);
