@@ -21,11 +21,14 @@ public abstract class StarsWonHandler<T> : RunOnMessage<T>
 
     public int Target4Stars { get; set; } = 40;
 
-    /// <summary>Sets the bit of every star whose target the value reaches; each newly won star queues one message.</summary>
-    protected bool AwardStars(int value)
+    /// <summary>
+    /// Sets the bit of every star whose target the value reaches; each newly won star queues one message. Only the
+    /// selected level's own values count: another level's coins or score win the selected level nothing.
+    /// </summary>
+    protected bool AwardStars(Level changed, int value)
     {
         var level = LevelManager.Level;
-        if (level == null)
+        if (level == null || !ReferenceEquals(level, changed))
         {
             return true;
         }
@@ -62,13 +65,13 @@ public abstract class StarsWonHandler<T> : RunOnMessage<T>
 /// <summary>Stars for the level's coins in this run.</summary>
 public class StarsWonHandlerCoins : StarsWonHandler<LevelCoinsChangedMessage>
 {
-    public override bool RunMethod(LevelCoinsChangedMessage message) => AwardStars(message.NewCoins);
+    public override bool RunMethod(LevelCoinsChangedMessage message) => AwardStars(message.Level, message.NewCoins);
 }
 
 /// <summary>Stars for the level's score in this run.</summary>
 public class StarsWonHandlerScore : StarsWonHandler<LevelScoreChangedMessage>
 {
-    public override bool RunMethod(LevelScoreChangedMessage message) => AwardStars(message.NewScore);
+    public override bool RunMethod(LevelScoreChangedMessage message) => AwardStars(message.Level, message.NewScore);
 }
 
 /// <summary>

@@ -67,6 +67,20 @@ public class LevelRulesTests
     }
 
     [Fact]
+    public void Coins_of_another_level_win_the_selected_level_no_stars()
+    {
+        var world = new TestWorld();
+        var gm = world.StartGameManager(Levels());
+        Add<StarsWonHandlerCoins>(world);
+        Add<StarsWonHandlerScore>(world);
+        var other = gm.Levels!.GetItem(2)!;
+        other.AddCoins(40);
+        other.AddPoints(40);
+        world.Frames();
+        Assert.Equal((0, 0), (gm.Levels.Selected!.StarsWon, other.StarsWon));
+    }
+
+    [Fact]
     public void The_score_wins_stars_too_and_a_star_already_held_sends_nothing()
     {
         var world = new TestWorld();
