@@ -486,6 +486,28 @@ public class GameManager : SingletonPersistant<GameManager>
         }
     }
 
+    /// <summary>
+    /// Levels are saved under the player and their number, not their world: two worlds holding one level number would
+    /// share that level's stars, unlock state and counters. Told once, at the first such number.
+    /// </summary>
+    private void WarnOfLevelNumbersInTwoWorlds()
+    {
+        var worldOfLevel = new Dictionary<int, int>();
+        foreach (var world in Worlds!.Items)
+        {
+            foreach (var level in world.Levels?.Items ?? [])
+            {
+                if (worldOfLevel.TryGetValue(level.Number, out int first))
+                {
+                    FrameworkLog.Warning($"Worlds {first} and {world.Number} both hold level {level.Number}: levels are saved by number, not by world, so they would share their progress. Give each world its own level numbers (WorldLevelNumbers).");
+                    return;
+                }
+
+                worldOfLevel[level.Number] = world.Number;
+            }
+        }
+    }
+
     private void SetupAudio()
     {
         BackGroundAudioVolume = 1f;
@@ -606,6 +628,7 @@ public class GameManager : SingletonPersistant<GameManager>
                     }
                 }
 
+                WarnOfLevelNumbersInTwoWorlds();
                 if (Worlds.Selected?.Levels is { } selectedLevels)
                 {
                     Levels = selectedLevels;

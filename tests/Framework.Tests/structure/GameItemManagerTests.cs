@@ -152,6 +152,20 @@ public class GameItemManagerTests
         Assert.Equal(2, again.Player!.SelectedWorld);
     }
 
+    [Theory]
+    [InlineData(4, 6, null)]
+    [InlineData(3, 5, "Worlds 1 and 2 both hold level 3: levels are saved by number, not by world, so they would share their progress. Give each world its own level numbers (WorldLevelNumbers).")]
+    public void Two_worlds_holding_one_level_number_are_reported(int secondMin, int secondMax, string? warning)
+    {
+        var world = new TestWorld();
+        world.StartGameManager(m =>
+        {
+            TwoWorlds(m);
+            m.WorldLevelNumbers = [new MinMax(1, 3), new MinMax(secondMin, secondMax)];
+        });
+        Assert.Equal(warning == null ? [] : new[] { warning }, world.Warnings);
+    }
+
     [Fact]
     public void The_selected_level_survives_a_save_of_the_player_after_it_changed()
     {
