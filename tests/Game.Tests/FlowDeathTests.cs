@@ -175,6 +175,32 @@ public sealed class FlowDeathTests
     }
 
     [Fact]
+    public void Keys_pressed_while_a_revive_video_plays_do_not_reach_the_offer_under_it()
+    {
+        var adverts = new OverlayAdvertService();
+        var world = new RunnerWorld(adverts: adverts);
+        world.StartRun();
+        world.Die();
+        world.WaitForOffer();
+        Assert.True(world.Press(FlowScreens.VideoButton));
+        world.Step();
+        Assert.True(adverts.IsShowing);
+
+        // Enter or the use-keys button would pay keys on the offer; under the video they must not, and
+        // skipping then ends the run.
+        world.PressKey(Key.Enter);
+        world.Press(FlowScreens.UseKeysButton);
+        world.StepSeconds(1.5f);
+        Assert.True(world.Press(OverlayAdvertService.SkipButtonName));
+        world.StepSeconds(0.5f);
+
+        Assert.True(world.Flow.RunOver);
+        Assert.Equal(4, world.Store().GetInt("key"));
+        world.StepSeconds(2.5f);
+        Assert.Equal("results", world.Screen());
+    }
+
+    [Fact]
     public void A_loss_outside_a_run_is_ignored()
     {
         var world = new RunnerWorld();

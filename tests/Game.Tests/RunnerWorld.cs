@@ -13,10 +13,10 @@ internal sealed class RunnerWorld
     /// <summary>The runner on a plain ground, without the track.</summary>
     public const string RunnerOnly = "runneronly";
 
-    public RunnerWorld(ulong seed = 7, IPreferenceStore? store = null, string scene = RunnerOnly, IAudioBackend? audio = null)
+    public RunnerWorld(ulong seed = 7, IPreferenceStore? store = null, string scene = RunnerOnly, IAudioBackend? audio = null, IAdvertService? adverts = null)
     {
         ResetClassWideState();
-        Engine = new Engine(new EngineOptions { Seed = seed, Preferences = store, FaultReport = FailOnFault, Audio = audio });
+        Engine = new Engine(new EngineOptions { Seed = seed, Preferences = store, FaultReport = FailOnFault, Audio = audio, Adverts = adverts });
         GameScenes.Register(Engine);
         Engine.Scenes.Register(RunnerOnly, BuildRunnerOnGround);
         Engine.LoadSceneNow(scene);

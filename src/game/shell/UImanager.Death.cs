@@ -250,8 +250,18 @@ public sealed partial class UImanager
         BtnPause?.SetActive(false);
     }
 
-    /// <summary>The use-keys button: the countdown pays for the revive at its next tick, if the keys suffice.</summary>
-    public void ontheseleckey() => selectkey = true;
+    /// <summary>
+    /// The use-keys button: the countdown pays for the revive at its next tick, if the keys suffice. Not while a
+    /// video is paying for it: the countdown has stopped, and a press left standing would keep a skipped video
+    /// from ending the run.
+    /// </summary>
+    public void ontheseleckey()
+    {
+        if (!_continuedMuvingWenCliCads)
+        {
+            selectkey = true;
+        }
+    }
 
     /// <summary>Revives the runner where it fell: the keys are paid here unless a video paid for it.</summary>
     public void Playnow()

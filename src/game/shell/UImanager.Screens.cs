@@ -57,7 +57,14 @@ public sealed partial class UImanager
     /// </summary>
     private void ReadPanelKeys()
     {
-        var input = Engine.Current.Input;
+        var engine = Engine.Current;
+        if (engine.Adverts.IsShowing)
+        {
+            // A video covers the screens: its keys are not meant for the panels under it.
+            return;
+        }
+
+        var input = engine.Input;
         var panel = TopScreenPanel;
         if (_focused is not null && (!_focused.IsActiveAndEnabled || !_focused.Interactable || panel != _focusPanel))
         {
