@@ -9,7 +9,8 @@ namespace RailRush.Game.Autoplay;
 /// <summary>
 /// Plays the game: once a frame, before the frame is stepped, it reads the track ahead (<see cref="TrackAhead"/>)
 /// and hands the world the keys a player would press (the arrows to change lane, jump and roll) and presses the
-/// flow's buttons (play, the head start, a revive paid with keys while it has them, play again). Its lane choice looks <see cref="LanePlanner.Steps"/> steps ahead; jumps and
+/// flow's buttons (play, the head start, a revive paid with keys while it has them, play again; out of a pause,
+/// the settings or the shop should anything have opened them). Its lane choice looks <see cref="LanePlanner.Steps"/> steps ahead; jumps and
 /// rolls are timed to the obstacle in the lane it runs in. Deciding allocates nothing; it reads no clock and draws
 /// no random numbers, so a run with the autopilot repeats exactly like any other.
 /// </summary>
@@ -18,9 +19,18 @@ public sealed class Autopilot
     /// <summary>
     /// The flow's buttons the autopilot presses when they show, in this order of preference: the notice that
     /// there were not keys enough, paying keys for a revive (only with keys enough), the new-best screen, the
-    /// mystery box (open, then close), play again, play.
+    /// mystery box (opened once, then closed), the settings (closed, should something have opened them), play
+    /// again, play.
     /// </summary>
-    public static readonly string[] FlowButtons = [NotEnoughKeys, PayKeys, "tabtabcontinued", "tabtothebox", "tabtoclosebox", PlayAgain, Play];
+    public static readonly string[] FlowButtons = [NotEnoughKeys, PayKeys, "tabtabcontinued", OpenBox, "tabtoclosebox", CloseSettings, "closebuyvan", "gotothemain", "CloseShop", PlayAgain, Play];
+
+    /// <summary>During a run: out of the settings opened over the pause, then resume.</summary>
+    public static readonly string[] PauseButtons = [CloseSettings, Resume];
+
+    public const string CloseSettings = "closeonthesetting";
+    public const string Resume = "Resume";
+
+    public const string OpenBox = "tabtothebox";
 
     public const string Play = "btnplay";
     public const string PlayAgain = "Playagainshowhide";
@@ -47,6 +57,7 @@ public sealed class Autopilot
     private int _actionCooldown;
     private float _buttonSeenAt = -1f;
     private string? _buttonSeen;
+    private bool _boxOpened;
 
     public Autopilot() => _planner = new LanePlanner(_track);
 
@@ -64,11 +75,19 @@ public sealed class Autopilot
         Stats.Observe(Playermuving.isplay, engine.Clock.GameTime);
         if (!Playermuving.isplay)
         {
-            PressFlowButtons(engine);
+            PressFlowButtons(engine, FlowButtons);
+            return;
+        }
+
+        // Paused (something pressed the pause button): back to the run.
+        if (Shown(engine, Resume) || Shown(engine, CloseSettings))
+        {
+            PressFlowButtons(engine, PauseButtons);
             return;
         }
 
         _buttonSeenAt = -1f;
+        _boxOpened = false;
         if (Shown(engine, HeadStart))
         {
             engine.Ui.PressButton(HeadStart);
@@ -81,11 +100,11 @@ public sealed class Autopilot
         }
     }
 
-    private void PressFlowButtons(Engine engine)
+    private void PressFlowButtons(Engine engine, string[] buttons)
     {
-        foreach (string name in FlowButtons)
+        foreach (string name in buttons)
         {
-            if (!Shown(engine, name) || (name == PayKeys && !KeysEnough()))
+            if (!Shown(engine, name) || (name == PayKeys && !KeysEnough()) || (name == OpenBox && _boxOpened))
             {
                 continue;
             }
@@ -105,6 +124,9 @@ public sealed class Autopilot
                 {
                     Stats.StartPressed();
                 }
+
+                // Each tap on the box keeps it open two seconds more: one tap, then on.
+                _boxOpened |= name == OpenBox;
 
                 _buttonSeenAt = -1f;
             }
