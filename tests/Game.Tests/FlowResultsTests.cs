@@ -79,6 +79,35 @@ public sealed class FlowResultsTests
         Assert.Equal((0, 0), (UImanager.coinmuving, UImanager.coin));
     }
 
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(2.5f)]
+    public void After_a_new_best_play_again_waits_for_the_results_so_they_cannot_clear_the_next_run(float onNewBest)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("coinmuving", 500);
+        var world = RunEndedAt(800, 12, store);
+        world.StepUntil(() => world.Screen() == "newbest", 2f);
+        world.StepSeconds(onNewBest);
+
+        // A quick player: continue, then Enter for play again as soon as the results show.
+        Assert.True(world.Press(FlowScreens.ContinueButton));
+        world.Step();
+        Assert.Equal("results", world.Screen());
+        world.PressKey(Key.Enter);
+        Assert.False(Playermuving.isplay);
+
+        // Play again shows once the results are filled in, and the run it starts is left alone by them.
+        world.StepUntil(() => world.Shown("Playagainshowhide"), 2f);
+        Assert.Equal("800", world.Flow.yourcoinmuving!.Text);
+        world.PressKey(Key.Enter);
+        Assert.True(Playermuving.isplay);
+        UImanager.coinmuving = 77;
+        world.StepSeconds(1.5f);
+        Assert.Equal(77, UImanager.coinmuving);
+        Assert.Equal("run", world.Screen());
+    }
+
     [Fact]
     public void Playing_again_starts_a_run_at_once_and_keeps_exactly_the_stored_values()
     {

@@ -20,7 +20,8 @@ public sealed partial class UImanager
         // Play again shows once the results are ready (a press while they come up would race them).
         Playagainshowhide?.SetActive(false);
         Playermuving.isplay = false;
-        if (!showthenewsocore)
+        bool newBest = showthenewsocore;
+        if (!newBest)
         {
             panellost?.SetActive(true);
             yield return Wait.Seconds(1f);
@@ -37,7 +38,13 @@ public sealed partial class UImanager
         panelseleckey?.SetActive(false);
         yield return Wait.Seconds(1f);
         alowcall = true;
-        Playagainshowhide?.SetActive(true);
+
+        // After a new best the results are filled in once the player moves on, and play again shows then.
+        if (!newBest)
+        {
+            Playagainshowhide?.SetActive(true);
+        }
+
         notinapkey?.SetActive(false);
     }
 
@@ -90,6 +97,9 @@ public sealed partial class UImanager
 
     public IEnumerator taptocontinuedinthenewsocore()
     {
+        // Play again waits for the results: a run started before they are filled in would have its score and
+        // coins cleared by them.
+        Playagainshowhide?.SetActive(false);
         NewHighscore.newhigh?.backtotranform();
         panelcoin?.SetActive(true);
         opennewHideSocore?.SetActive(false);
@@ -98,6 +108,7 @@ public sealed partial class UImanager
         yield return Wait.Seconds(1f);
         FillResults();
         panellost?.SetActive(true);
+        Playagainshowhide?.SetActive(true);
     }
 
     /// <summary>Counts the shown score and coins up in 20 steps of a twentieth, ending on the exact values.</summary>
