@@ -37,6 +37,7 @@ public static class MainLevel
         var rig = CameraRig.Build(engine, runner, out var camera);
 
         new GameObject("inthepanelpause").AddComponent<inthepanelpause>();
+        IntroScene.Build();
         var ui = FlowScreens.Build(camera);
         ui.camerafolow = rig.GameObject;
         PowerUpScene.Build(engine, runner, ui, clips);

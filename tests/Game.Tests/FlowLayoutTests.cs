@@ -42,7 +42,10 @@ public sealed class FlowLayoutTests
         world.Press(ShopScreens.BackButton);
         Check(world, "main");
 
-        world.PressPlay();
+        world.Press("btnplay");
+        world.StepSeconds(0.5f);
+        Check(world, "intro");
+        world.StepUntil(() => Playermuving.isplay, 2f);
         flow.UIHowToPlay!.SetActive(true);
         flow.btnitemfly!.SetActive(true);
         Check(world, "run");

@@ -186,7 +186,7 @@ public sealed class PauseTests
         {
             Assert.True(Playermuving.isplay);
             Assert.Equal(0, UImanager.coin);
-            Assert.Equal("run", world.Screen());
+            Assert.Contains(world.Screen(), (string[])["run", "tutorial"]);
             Assert.NotEqual(0f, Time.TimeScale);
         }
         else

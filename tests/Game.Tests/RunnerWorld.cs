@@ -127,6 +127,16 @@ internal sealed class RunnerWorld
         UImanager.coinforuplv = UImanager.FirstDifficultyThreshold;
         inthepanelpause.playagain = true;
         inthepanelpause.ispause = false;
+        inthepanelpause.pauses = null;
+        inthepanelpause.datatime = 1f;
+        Delaystart.delaysecons = Delaystart.Beats;
+        Canvatbuyshop.instance = null;
+        Canvatbuyshop.openshopcharacter = true;
+        RailRush.Game.Track.ManagernewSceen.alowmuving = false;
+        RailRush.Game.Track.ManagernewSceen.startmuvingbus = false;
+        RailRush.Game.Track.ManagernewSceen.Intance = null;
+        RailRush.Game.Track.mapitro.instance = null;
+        howtoplay.Howtoplay = null;
         Perencamera.managerscen = null;
         Perencamera.heightDamping = 2f;
         Camerafolow.camfolowplayer = null;

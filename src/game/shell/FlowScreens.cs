@@ -46,6 +46,7 @@ public static class FlowScreens
         BuildHud(host, flow);
         BuildMenu(host, flow);
         ShopScreens.Build(host, flow);
+        IntroScreens.Build(host, flow);
         BuildResults(host, flow);
         BuildNewBest(host, flow, camera);
         BuildReviveOffer(host, flow);
@@ -111,13 +112,6 @@ public static class FlowScreens
         flow.CountItemFly = FlowStyle.Text(countBadge, "CountItemFly", "0", 30f, Centre, Vector2.Zero, new Vector2(52f, 40f));
         FlowStyle.Text(fly, "flyhint", "HEAD START", 20f, Bottom, new Vector2(0f, -30f), new Vector2(170f, 28f), FlowStyle.Title);
 
-        // The first run's hint about the controls.
-        // The first run's hint, above the middle of the screen, clear of the corners' pieces in any window.
-        var howTo = UiBuilder.Placed(hud, "UIHowToPlay", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(470f, 64f));
-        howTo.GameObject.AddComponent(new Image { Color = FlowStyle.ChipFace, CornerRadius = 30f, RaycastTarget = false });
-        FlowStyle.Text(howTo, "howtotext", "Swipe or arrow keys: ←/→ lane, ↑ jump, ↓ roll", 26f, Centre, Vector2.Zero, new Vector2(440f, 56f));
-        flow.UIHowToPlay = howTo.GameObject;
-        howTo.GameObject.SetActive(false);
         hud.GameObject.SetActive(false);
     }
 

@@ -2,8 +2,8 @@ namespace RailRush.Game.Shell;
 
 /// <summary>
 /// The hand-off to the intro scenery of the main menu: the car that drives in and crashes as a run begins,
-/// the bus that drives off and the ship scenery. The intro is not in this build, so these are its only
-/// entry points: the flow runs its own timing around them and they do nothing yet.
+/// the bus that drives off and the ship scenery. The flow runs its own timing around them; the intro fills
+/// them in (<c>UImanager.IntroScenery.cs</c>).
 /// </summary>
 public sealed partial class UImanager
 {

@@ -238,7 +238,7 @@ public sealed class inthepanelpause : Component
         {
             Resume();
         }
-        else if (Playermuving.isplay && screen == "run")
+        else if (Playermuving.isplay && screen is "run" or "tutorial")
         {
             pause();
         }

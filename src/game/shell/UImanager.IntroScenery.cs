@@ -1,0 +1,27 @@
+using RailRush.Game.Track;
+using RailRush.Platform;
+
+namespace RailRush.Game.Shell;
+
+/// <summary>The flow's calls into the intro scenery: the car drives in after loading, the bus and the title go at play, the car crashes 0.3 s later.</summary>
+public sealed partial class UImanager
+{
+    /// <summary>The intro's letterbox, from play until the run is on.</summary>
+    public GameObject? panelintro;
+
+    /// <summary>The title that flies in as a run starts.</summary>
+    public openitrotxt? titleintro;
+
+    partial void IntroCarDrives() => ManagernewSceen.alowmuving = true;
+
+    partial void IntroBusLeaves()
+    {
+        ManagernewSceen.startmuvingbus = true;
+        panelintro?.SetActive(true);
+        titleintro?.startopen();
+    }
+
+    partial void IntroShipHides() => mapitro.instance?.Muvingship();
+
+    partial void IntroCarCrashes() => ManagernewSceen.Intance?.TaiNan();
+}
