@@ -90,9 +90,10 @@ public sealed class FlowHudTests
         Assert.True(world.Press("btnplay"));
         world.Step();
 
-        // The run itself starts 1.3 s later, after the intro; the HUD is already up.
+        // The run itself starts 1.3 s later, after the intro (its letterbox on top); the HUD is already up.
         Assert.False(Playermuving.isplay);
-        Assert.Equal("run", world.Screen());
+        Assert.Equal("intro", world.Screen());
+        Assert.True(world.Shown("panelcoin"));
         var flow = world.Flow;
         Assert.Equal("4", flow.hudkey!.Text);
         Assert.Equal("300", flow.gettex!.Text);

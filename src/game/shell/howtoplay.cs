@@ -59,7 +59,7 @@ public sealed class howtoplay : Component
         }
 
         var runner = Playermuving.player;
-        if (!Makesupway.isnewgame || runner is null)
+        if (!Makesupway.isnewgame || runner is null || !PracticeStretchShown())
         {
             return;
         }
@@ -88,6 +88,14 @@ public sealed class howtoplay : Component
             downbol = false;
             StartRoutine(down());
         }
+    }
+
+    /// <summary>The hints point at the practice stretch's obstacles: none while a scene (or a track clear) has put it away.</summary>
+    private static bool PracticeStretchShown()
+    {
+        var track = Makesupway.makemap;
+        var practice = track != null && track.GameObject.ActiveInHierarchy ? track.MapHowToPlay : null;
+        return practice is null || practice.ActiveInHierarchy;
     }
 
     public IEnumerator ringht() => Hint(new Vector2(0f, Screen.Height / 2), 0f, new Vector2(20f, 0f), 0.01f, 0.004f, 70, "→  or swipe right", () => !Leftbol);
