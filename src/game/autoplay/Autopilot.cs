@@ -8,7 +8,8 @@ namespace RailRush.Game.Autoplay;
 
 /// <summary>
 /// Plays the game: once a frame, before the frame is stepped, it reads the track ahead (<see cref="TrackAhead"/>)
-/// and hands the world the keys a player would press (the arrows to change lane, jump and roll) and presses the
+/// and hands the world the keys a player would press (the keys bound to the moves: at first the arrows to change
+/// lane, jump and roll, and Space for a hoverboard whenever it has one) and presses the
 /// flow's buttons (play, the head start, a revive paid with keys while it has them, play again; out of a pause,
 /// the settings or the shop should anything have opened them). Its lane choice looks <see cref="LanePlanner.Steps"/> steps ahead; jumps and
 /// rolls are timed to the obstacle in the lane it runs in. Deciding allocates nothing; it reads no clock and draws
@@ -49,6 +50,7 @@ public sealed class Autopilot
     /// <summary>Frames after a key before the autopilot looks at the same decision again, so one key is one move.</summary>
     private const int LaneKeyFrames = 4;
     private const int ActionKeyFrames = 12;
+    private const int BoardKeyFrames = 180;
 
     private readonly TrackAhead _track = new();
     private readonly LanePlanner _planner;
@@ -58,6 +60,7 @@ public sealed class Autopilot
     private float _buttonSeenAt = -1f;
     private string? _buttonSeen;
     private bool _boxOpened;
+    private int _boardCooldown;
 
     public Autopilot() => _planner = new LanePlanner(_track);
 
@@ -168,7 +171,7 @@ public sealed class Autopilot
             int next = _planner.NextLane(lane, speed, flying: Playermuving.IsFlying);
             if (next != lane)
             {
-                Tap(input, next < lane ? Key.Left : Key.Right);
+                Tap(input, KeyBindings.KeyFor(next < lane ? RunnerMove.Left : RunnerMove.Right));
                 ChosenLane = next;
                 _laneKeyCooldown = LaneKeyFrames;
             }
@@ -179,16 +182,25 @@ public sealed class Autopilot
             return;
         }
 
+        // A hoverboard takes one crash: ride one whenever there is one to ride.
+        _boardCooldown = Math.Max(0, _boardCooldown - 1);
+        if (grounded && !Manageritem.van && _boardCooldown == 0 && managerdata.manager is { } data && data.getvan() > 0)
+        {
+            Tap(input, KeyBindings.KeyFor(RunnerMove.Board));
+            _boardCooldown = BoardKeyFrames;
+            return;
+        }
+
         // Jump or roll for what comes next in the lane being run in (or moved into).
         var (kind, distance) = _planner.NextHazard(ChosenLane);
         if (grounded && ((kind == Passage.Jump && distance <= speed * Leap.Lead) || (kind == Passage.Leap && distance <= speed * Leap.EdgeLead)))
         {
-            Tap(input, Key.Up);
+            Tap(input, KeyBindings.KeyFor(RunnerMove.Jump));
             _actionCooldown = ActionKeyFrames;
         }
         else if (kind == Passage.Roll && distance <= (speed * RollLead) + 0.3f && (!grounded || !Rolling(runner)))
         {
-            Tap(input, Key.Down);
+            Tap(input, KeyBindings.KeyFor(RunnerMove.Roll));
             _actionCooldown = ActionKeyFrames;
         }
     }
