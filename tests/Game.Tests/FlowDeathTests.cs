@@ -90,6 +90,30 @@ public sealed class FlowDeathTests
     }
 
     [Fact]
+    public void The_notice_of_too_few_keys_goes_with_its_offer_and_the_next_offer_opens_without_it()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("key", 0);
+        var world = new RunnerWorld(store: store);
+        world.StartRun();
+        world.Die();
+        world.WaitForOffer();
+        Assert.True(world.Press(FlowScreens.UseKeysButton));
+        world.Step(2);
+        Assert.True(world.Shown("Hidenotinnapkey"));
+
+        // The video pays instead; at the next crash nobody has pressed anything yet.
+        Assert.True(world.Press(FlowScreens.VideoButton));
+        world.StepUntil(() => world.Screen() == "run", 2f);
+        world.StepSeconds(1.2f);
+        Playermuving.isplay = true;
+        world.Die();
+        world.WaitForOffer();
+
+        Assert.False(world.Shown("Hidenotinnapkey"));
+    }
+
+    [Fact]
     public void Reviving_with_keys_pays_the_growing_cost_and_a_game_over_resets_it()
     {
         var store = new MemoryPreferenceStore();

@@ -113,6 +113,9 @@ public sealed partial class UImanager
         }
 
         panelseleckey?.SetActive(true);
+
+        // A notice of too few keys belongs to the offer it was shown on (a video may have paid for that one).
+        notinapkey?.SetActive(false);
         showbane++;
 
         // Clearing the power-ups clears the box flag too; the box taken in this run must still open after it.
