@@ -114,6 +114,30 @@ public sealed class FlowDeathTests
     }
 
     [Fact]
+    public void A_crash_just_after_a_revive_gets_an_offer_the_last_one_leaves_alone()
+    {
+        var world = new RunnerWorld();
+        world.StartRun();
+        world.Die();
+        world.WaitForOffer();
+        Assert.True(world.Press(FlowScreens.UseKeysButton));
+        world.StepUntil(() => world.Screen() == "run", 1f);
+
+        // Half a second later, while the last offer is still winding up, the runner crashes again.
+        world.StepSeconds(0.5f);
+        Playermuving.isplay = true;
+        world.Die();
+        world.WaitForOffer();
+        world.StepSeconds(1f);
+
+        var flow = world.Flow;
+        Assert.False(flow.alowcall, "a second death would be taken while this one is handled");
+        Assert.InRange(flow.timerforkey!.Value, 40f, 70f);
+        Assert.Equal(2, flow.needkey);
+        world.StepUntil(() => flow.RunOver, 3f);
+    }
+
+    [Fact]
     public void Reviving_with_keys_pays_the_growing_cost_and_a_game_over_resets_it()
     {
         var store = new MemoryPreferenceStore();

@@ -25,6 +25,9 @@ public sealed partial class UImanager
     /// <summary>The revive offer of a death is open: it can still be paid for, or run out.</summary>
     private bool _offerOpen;
 
+    /// <summary>Revive offers opened in this scene; an offer's routine knows its own number.</summary>
+    private int _offers;
+
     /// <summary>A run is under way or in its revive offer: a death can be reported.</summary>
     private bool _inRun;
 
@@ -104,6 +107,7 @@ public sealed partial class UImanager
     /// <summary>The revive offer: 100 ticks showing 5 to 1, paid with keys or a video, else the run is over.</summary>
     public IEnumerator delayforAgain()
     {
+        int offer = ++_offers;
         yield return Wait.Seconds(0.25f);
         delay = 5;
         showdelay?.SetNumber(delay);
@@ -192,6 +196,12 @@ public sealed partial class UImanager
                 yield return null;
                 elapsed += Time.DeltaTime;
             }
+        }
+
+        // A crash within the second after a revive has opened the next offer meanwhile: that one is handled now.
+        if (offer != _offers)
+        {
+            yield break;
         }
 
         if (!selectkey)
