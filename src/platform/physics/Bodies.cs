@@ -213,27 +213,38 @@ public sealed class CapsuleCollider : Collider
 }
 
 /// <summary>
-/// What a solid contact reports to each side: the other object, its collider, the normal and the point.
-/// The engine reuses one instance per side for every callback: copy what you need to keep.
+/// What a solid contact reports to each side: the other object, its collider, the normal and the point, in the
+/// volumes' own space (3D, or the x/y plane). The engine reuses one instance per side for every callback: copy what
+/// you need to keep.
 /// </summary>
-public sealed class Collision
+public abstract class ContactReport<TCollider, TVector>
+    where TCollider : Collider
+    where TVector : struct
 {
+    private protected ContactReport()
+    {
+    }
+
     /// <summary>The other side's body object when it has a body, else the other collider's object.</summary>
     public GameObject GameObject { get; internal set; } = null!;
 
-    public Collider Collider { get; internal set; } = null!;
+    public TCollider Collider { get; internal set; } = null!;
 
     public Transform Transform => GameObject.Transform;
 
-    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
-
     /// <summary>Contact normal pointing from the other object toward the receiver.</summary>
-    public Vector3 Normal { get; internal set; }
+    public TVector Normal { get; internal set; }
 
-    public Vector3 Point { get; internal set; }
+    public TVector Point { get; internal set; }
 
     /// <summary>The other side's velocity minus the receiver's, as they met (before the contact removed any of it).</summary>
-    public Vector3 RelativeVelocity { get; internal set; }
+    public TVector RelativeVelocity { get; internal set; }
+}
+
+/// <summary>What a solid contact between 3D volumes reports to each side.</summary>
+public sealed class Collision : ContactReport<Collider, Vector3>
+{
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 }
 
 /// <summary>What a ray hit: the collider, the point on its surface, the surface normal there and the distance.</summary>

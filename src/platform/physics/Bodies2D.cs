@@ -79,26 +79,8 @@ public sealed class CircleCollider2D : Collider2D
     }
 }
 
-/// <summary>
-/// What a solid contact between 2D volumes reports to each side. The engine reuses one instance per side for
-/// every callback: copy what you need to keep.
-/// </summary>
-public sealed class Collision2D
+/// <summary>What a solid contact between 2D volumes reports to each side, in the x/y plane.</summary>
+public sealed class Collision2D : ContactReport<Collider2D, Vector2>
 {
-    /// <summary>The other side's body object when it has a body, else the other collider's object.</summary>
-    public GameObject GameObject { get; internal set; } = null!;
-
-    public Collider2D Collider { get; internal set; } = null!;
-
-    public Transform Transform => GameObject.Transform;
-
     public Rigidbody2D? Rigidbody => Collider.AttachedRigidbody2D;
-
-    /// <summary>Contact normal pointing from the other object toward the receiver.</summary>
-    public Vector2 Normal { get; internal set; }
-
-    public Vector2 Point { get; internal set; }
-
-    /// <summary>The other side's velocity minus the receiver's, as they met.</summary>
-    public Vector2 RelativeVelocity { get; internal set; }
 }

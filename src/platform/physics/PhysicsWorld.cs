@@ -892,9 +892,9 @@ public sealed class PhysicsWorld
                 }
                 else if (e.A.Planar)
                 {
-                    Fill(_collision2DA, e.B, e.Normal, e.Point, e.RelativeVelocity);
+                    Fill(_collision2DA, e.B, ToPlane(e.Normal), ToPlane(e.Point), ToPlane(e.RelativeVelocity));
                     Deliver(e.A, e.GenA, e.B, e.GenB, e.Phase, null, _collision2DA);
-                    Fill(_collision2DB, e.A, -e.Normal, e.Point, -e.RelativeVelocity);
+                    Fill(_collision2DB, e.A, -ToPlane(e.Normal), ToPlane(e.Point), -ToPlane(e.RelativeVelocity));
                     Deliver(e.B, e.GenB, e.A, e.GenA, e.Phase, null, _collision2DB);
                 }
                 else
@@ -913,25 +913,19 @@ public sealed class PhysicsWorld
         }
     }
 
-    private static void Fill(Collision collision, ColliderSlot other, Vector3 normal, Vector3 point, Vector3 relativeVelocity)
+    private static void Fill<TCollider, TVector>(ContactReport<TCollider, TVector> report, ColliderSlot other, TVector normal, TVector point, TVector relativeVelocity)
+        where TCollider : Collider
+        where TVector : struct
     {
-        var collider = other.Collider!;
-        collision.Collider = collider;
-        collision.GameObject = other.Body?.Body?.GameObject ?? collider.GameObject;
-        collision.Normal = normal;
-        collision.Point = point;
-        collision.RelativeVelocity = relativeVelocity;
+        var collider = (TCollider)other.Collider!;
+        report.Collider = collider;
+        report.GameObject = other.Body?.Body?.GameObject ?? collider.GameObject;
+        report.Normal = normal;
+        report.Point = point;
+        report.RelativeVelocity = relativeVelocity;
     }
 
-    private static void Fill(Collision2D collision, ColliderSlot other, Vector3 normal, Vector3 point, Vector3 relativeVelocity)
-    {
-        var collider = (Collider2D)other.Collider!;
-        collision.Collider = collider;
-        collision.GameObject = other.Body?.Body?.GameObject ?? collider.GameObject;
-        collision.Normal = new Vector2(normal.X, normal.Y);
-        collision.Point = new Vector2(point.X, point.Y);
-        collision.RelativeVelocity = new Vector2(relativeVelocity.X, relativeVelocity.Y);
-    }
+    private static Vector2 ToPlane(Vector3 v) => new(v.X, v.Y);
 
     /// <summary>Tells one side of a pair: the collider's object, then its body's object when that is another one.</summary>
     /// <param name="collision">The solid contact of 3D volumes; both collisions are null for a trigger pair, whose callbacks take the other collider.</param>
