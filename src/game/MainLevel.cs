@@ -48,6 +48,7 @@ public static class MainLevel
         UImanager.RegisterReport(engine);
         inthepanelpause.RegisterReport(engine);
         Canvatbuyshop.RegisterReport(engine);
+        BuyADS.RegisterReport(engine);
         return runner;
     }
 }

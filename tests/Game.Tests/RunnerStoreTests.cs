@@ -38,10 +38,13 @@ public sealed class RunnerStoreTests
             ["nvgirl"] = "1",
             ["nvgau"] = "0",
             ["nowcharacter"] = "nvgirl",
+
+            // The social login's one-time reward, seeded (and saved) by the earn panel as the scene starts.
+            ["alowgetcoin"] = "0",
         };
         Assert.Equal(expected.OrderBy(e => e.Key, StringComparer.Ordinal), store.Entries.Select(e => KeyValuePair.Create(e.Key, e.Value.ToString())));
         Assert.Equal(PreferenceKind.String, store.Entries.Single(e => e.Key == "nowcharacter").Value.Kind);
-        Assert.Equal(19, store.Saves);
+        Assert.Equal(19 + 1, store.Saves);
     }
 
     [Fact]

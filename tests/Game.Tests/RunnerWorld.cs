@@ -13,10 +13,10 @@ internal sealed class RunnerWorld
     /// <summary>The runner on a plain ground, without the track.</summary>
     public const string RunnerOnly = "runneronly";
 
-    public RunnerWorld(ulong seed = 7, IPreferenceStore? store = null, string scene = RunnerOnly, IAudioBackend? audio = null, IAdvertService? adverts = null)
+    public RunnerWorld(ulong seed = 7, IPreferenceStore? store = null, string scene = RunnerOnly, IAudioBackend? audio = null, IAdvertService? adverts = null, IWebClient? web = null, ISocialService? social = null)
     {
         ResetClassWideState();
-        Engine = new Engine(new EngineOptions { Seed = seed, Preferences = store, FaultReport = FailOnFault, Audio = audio, Adverts = adverts });
+        Engine = new Engine(new EngineOptions { Seed = seed, Preferences = store, FaultReport = FailOnFault, Audio = audio, Adverts = adverts, Web = web, Social = social });
         GameScenes.Register(Engine);
         Engine.Scenes.Register(RunnerOnly, BuildRunnerOnGround);
         Engine.LoadSceneNow(scene);
@@ -137,6 +137,9 @@ internal sealed class RunnerWorld
         RailRush.Game.Track.ManagernewSceen.Intance = null;
         RailRush.Game.Track.mapitro.instance = null;
         howtoplay.Howtoplay = null;
+        NetProbe.Reset();
+        BuyADS.Instance = null;
+        fb.checkloging = null;
         Perencamera.managerscen = null;
         Perencamera.heightDamping = 2f;
         Camerafolow.camfolowplayer = null;

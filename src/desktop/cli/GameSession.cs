@@ -70,6 +70,7 @@ public static class GameSession
             Audio = (IAudioBackend?)mixdown ?? host.Audio,
             Adverts = host.Adverts,
             Web = host.Web,
+            Social = host.Social,
             FaultReport = line => stderr.WriteLine($"{GameCommandLine.ProgramName}: {line}"),
             ProgramVersion = GameCommandLine.Version,
         });
@@ -83,6 +84,8 @@ public static class GameSession
             engine.Screen,
             startingStore);
         RegisterScenes(engine);
+        RailRush.Game.Shell.NetProbe.Address = options.NetProbe ?? RailRush.Game.Shell.NetProbe.DefaultAddress;
+        RailRush.Game.Shell.NetProbe.Reset();
 
         var player = new ScriptPlayer(script, options.InputFile ?? "", stderr);
         int frames = 0;

@@ -11,6 +11,8 @@ public interface IFrameHost : IDisposable
 
     IWebClient Web { get; }
 
+    ISocialService Social { get; }
+
     /// <summary>True once the user closed the window.</summary>
     bool ShouldClose { get; }
 
@@ -33,8 +35,11 @@ public sealed class HeadlessFrameHost(RunOptions options) : IFrameHost
 
     public IAdvertService Adverts { get; } = new InstantAdvertService();
 
-    /// <summary>Offline, so a headless run never depends on the network.</summary>
-    public IWebClient Web { get; } = new OfflineWebClient();
+    /// <summary>Offline, so a headless run never depends on the network; with --net-probe, real requests handed over a frame later.</summary>
+    public IWebClient Web { get; } = options.NetProbe is not null && !options.Offline ? new SteppedWebClient() : new OfflineWebClient();
+
+    /// <summary>Every sign-in is granted at once.</summary>
+    public ISocialService Social { get; } = new InstantSocialService();
 
     public bool ShouldClose => false;
 
@@ -60,7 +65,5 @@ public sealed class HeadlessFrameHost(RunOptions options) : IFrameHost
     {
     }
 
-    public void Dispose()
-    {
-    }
+    public void Dispose() => (Web as IDisposable)?.Dispose();
 }

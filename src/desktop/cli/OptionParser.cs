@@ -39,6 +39,8 @@ public sealed class OptionParser
     private readonly Option<string> _scene;
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the autopilot play: it reads the track ahead and plays with the player's keys and buttons." };
     private readonly Option<string?> _record = new("--record") { Description = "Record the play (frame times, input, window changes) to FILE, for --replay.", HelpName = "FILE" };
+    private readonly Option<bool> _offline = new("--offline") { Description = "No network: the game's connection probe fails, as with no connection." };
+    private readonly Option<string?> _netProbe = new("--net-probe") { Description = "Probe this http or https address for a connection instead of the game's own (headless, this also lets the run use the network).", HelpName = "URL" };
     private readonly Option<string?> _replay = new("--replay") { Description = "Play a recording back headless, on a fresh data folder holding the saved data it started from.", HelpName = "FILE" };
 
     public OptionParser()
@@ -86,7 +88,7 @@ public sealed class OptionParser
 
         Root = new RootCommand("RailRush: a 3D endless runner. Swipe to change lane, jump and roll; dodge the trains; keep ahead of the guard.")
         {
-            _headless, _fps, _seconds, _frames, _seed, _dataDir, _input, _dump, _trace, _audioOut, _screenshot, _measure, _window, _fullscreen, _scene, _autoplay, _record, _replay,
+            _headless, _fps, _seconds, _frames, _seed, _dataDir, _input, _dump, _trace, _audioOut, _screenshot, _measure, _window, _fullscreen, _scene, _autoplay, _record, _replay, _offline, _netProbe,
         };
     }
 
@@ -141,13 +143,15 @@ public sealed class OptionParser
             Autoplay = result.GetValue(_autoplay),
             RecordFile = NonEmpty(result.GetValue(_record), "--record"),
             ReplayFile = replay,
+            Offline = result.GetValue(_offline),
+            NetProbe = ProbeAddress(result.GetValue(_netProbe)),
         };
     }
 
     /// <summary>A replay takes everything that shapes the play from its recording; it may only choose its outputs and data folder.</summary>
     private void CheckReplayAlone(ParseResult result)
     {
-        Option[] shaping = [_fps, _seconds, _frames, _seed, _input, _screenshot, _measure, _window, _fullscreen, _scene, _record, _autoplay];
+        Option[] shaping = [_fps, _seconds, _frames, _seed, _input, _screenshot, _measure, _window, _fullscreen, _scene, _record, _autoplay, _offline, _netProbe];
         foreach (var option in shaping)
         {
             if (result.GetResult(option) is { Implicit: false })
@@ -155,6 +159,21 @@ public sealed class OptionParser
                 throw new UsageException($"--replay takes the play's settings from the recording; {option.Name} cannot be used with it.");
             }
         }
+    }
+
+    private static string? ProbeAddress(string? value)
+    {
+        if (value is null)
+        {
+            return null;
+        }
+
+        if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            throw new UsageException($"--net-probe needs an http or https address, not {RailRush.Platform.MessageText.Quote(value)}.");
+        }
+
+        return value;
     }
 
     private static string? NonEmpty(string? value, string option, string what = "file") =>

@@ -18,6 +18,9 @@ public sealed class ReplayFrameHost(PlayRecording recording) : IFrameHost
     /// <summary>Offline, as a headless play is.</summary>
     public IWebClient Web { get; } = new OfflineWebClient();
 
+    /// <summary>As the play had it: a window's sign-in asks, and the recorded clicks answer it.</summary>
+    public ISocialService Social { get; } = recording.Windowed ? new OverlaySocialService() : new InstantSocialService();
+
     public bool ShouldClose => _frame >= recording.Frames;
 
     public float BeginFrame(Engine engine)

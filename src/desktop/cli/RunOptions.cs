@@ -54,4 +54,10 @@ public sealed record RunOptions
 
     /// <summary>A recording to play back headless instead of playing, or null.</summary>
     public string? ReplayFile { get; init; }
+
+    /// <summary>No network: every request fails, so the game is offline.</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>The address the game probes for a connection, when not its own (headless, it also turns the network on).</summary>
+    public string? NetProbe { get; init; }
 }

@@ -36,9 +36,11 @@ internal static class WindowFrames
 
         public IAdvertService Adverts { get; } = new OverlayAdvertService();
 
-        private readonly HttpWebClient _web = new();
+        private readonly IWebClient _web = options.Offline ? new OfflineWebClient() : new HttpWebClient();
 
         public IWebClient Web => _web;
+
+        public ISocialService Social { get; } = new OverlaySocialService();
 
         public bool ShouldClose => _window.ShouldClose;
 
@@ -79,7 +81,7 @@ internal static class WindowFrames
 
         public void Dispose()
         {
-            _web.Dispose();
+            (_web as IDisposable)?.Dispose();
             _window.Dispose();
         }
     }

@@ -57,10 +57,11 @@ public static class FlowScreens
 
         var rewards = new GameObject("AdvertRewards").AddComponent(new AdvertRewards
         {
-            idadsAndroid = "railrush-desktop",
+            idadsAndroid = AdvertRewards.AndroidGameId,
+            idadsIphone = AdvertRewards.IphoneGameId,
             playnow = flow._btnvideoAds,
         });
-        _ = rewards;
+        RewardScreens.Build(flow, rewards);
         host.AddComponent(flow);
         return flow;
     }

@@ -22,6 +22,7 @@ public static class ShopScreens
     public const string ItemsTab = "onpenshop";
     public const string CharactersTab = "BTNbuyCharacter";
     public const string BoardsTab = "BTNbuyvan";
+    public const string EarnTab = "onpenshopEarm";
     public const string BuyButton = "ClicBuyvan";
     public const string TurnLeftButton = "carouselleft";
     public const string TurnRightButton = "carouselright";
@@ -47,6 +48,7 @@ public static class ShopScreens
         Items,
         Characters,
         Boards,
+        Earn,
     }
 
     /// <summary>Builds the shop's screens under <paramref name="host"/> (the flow's canvas); the camera must exist already.</summary>
@@ -147,15 +149,17 @@ public static class ShopScreens
             (Tab.Items, ItemsTab, "ITEMS", links.OpenItems),
             (Tab.Characters, CharactersTab, "RUNNERS", links.OpenCharacters),
             (Tab.Boards, BoardsTab, "BOARDS", links.OpenBoards),
+            (Tab.Earn, EarnTab, "FREE", links.OpenEarn),
         ];
         for (int i = 0; i < tabs.Length; i++)
         {
             var (tab, name, caption, open) = tabs[i];
             var colors = tab == current ? FlowStyle.Orange : FlowStyle.Slate;
-            FlowStyle.Button(panel, name, caption, TopLeft, new Vector2(112f + (i * 146f), -24f), new Vector2(138f, 60f), colors, open, null, 26f);
+            var button = FlowStyle.Button(panel, name, caption, TopLeft, new Vector2(112f + (i * 130f), -24f), new Vector2(124f, 60f), colors, open, null, 24f);
+            button.GameObject.AddComponent(new ShopTabLight { links = links, tab = (int)tab });
         }
 
-        var coins = FlowStyle.Chip(panel, prefix + "coinchip", IconArt.Coin, TopRight, new Vector2(-140f, -24f), new Vector2(190f, 60f), "0", 32f);
+        var coins = FlowStyle.Chip(panel, prefix + "coinchip", IconArt.Coin, TopRight, new Vector2(-140f, -24f), new Vector2(168f, 60f), "0", 30f);
         coins.Name = prefix + "coins";
         var keys = FlowStyle.Chip(panel, prefix + "keychip", IconArt.Key, TopRight, new Vector2(-24f, -24f), new Vector2(108f, 60f), "0", 32f);
         keys.Name = prefix + "keys";
@@ -478,6 +482,27 @@ public sealed class ShopLinks : Component
         flow?.onpenshop();
     }
 
+    public void OpenEarn()
+    {
+        LeaveBuyMenu();
+        flow?.onpenshopEarm();
+    }
+
+    /// <summary>Whether the tab (its number in the header's order: items, runners, boards, free) is the one showing.</summary>
+    public bool IsCurrent(int tab)
+    {
+        bool shop = flow?.shoppanel is { ActiveInHierarchy: true };
+        bool earn = flow?.panel_Earm_Coin is { ActiveInHierarchy: true };
+        bool buying = switcher is { Entered: true };
+        return tab switch
+        {
+            0 => shop && !earn,
+            1 => buying && Canvatbuyshop.openshopcharacter,
+            2 => buying && !Canvatbuyshop.openshopcharacter,
+            _ => earn,
+        };
+    }
+
     public void OpenCharacters() => OpenBuyMenu(characters: true);
 
     public void OpenBoards() => OpenBuyMenu(characters: false);
@@ -561,7 +586,7 @@ public sealed class ShopLinks : Component
                 }
 
                 break;
-            case "shop":
+            case "shop" or "shop.earn":
                 if (escape)
                 {
                     flow.CloseShopPanel();
@@ -583,6 +608,37 @@ public sealed class ShopLinks : Component
                 }
 
                 break;
+        }
+    }
+}
+
+/// <summary>A tab of the shop's header, lit while its page shows.</summary>
+public sealed class ShopTabLight : Component
+{
+    public ShopLinks? links;
+    public int tab;
+
+    private Image? _face;
+    private bool? _lit;
+
+    public override void Awake() => _face = GetComponent<Image>();
+
+    public override void Update()
+    {
+        bool lit = links is not null && links.IsCurrent(tab);
+        if (_lit == lit || _face is null)
+        {
+            return;
+        }
+
+        _lit = lit;
+        var colors = lit ? FlowStyle.Orange : FlowStyle.Slate;
+        _face.Color = colors.Face;
+        _face.BorderColor = colors.Rim;
+        _face.ShadowColor = colors.Rim;
+        if (Transform.Find("Text")?.GameObject.GetComponent<Label>() is { } caption)
+        {
+            caption.EffectColor = colors.Rim.WithAlpha(0.95f);
         }
     }
 }

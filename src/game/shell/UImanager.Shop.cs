@@ -57,18 +57,9 @@ public sealed partial class UImanager
     public ShopNotice? quickbuynotice;
 
     /// <summary>The item shop, on its item page.</summary>
-    public void onpenshop()
-    {
-        loaditem();
-        shoppanel?.SetActive(true);
-        panel_main_shop?.SetActive(true);
-        panel_Earm_Coin?.SetActive(false);
-        ShowShopBalances();
-        SetText(counHoverboard, YouHaveText, Data?.getvan() ?? 0);
-        SetText(showyouhaveHeadstar, "You have", Data?.GetFly() ?? 0);
-    }
+    public void onpenshop() => OpenShopPage(earn: false);
 
-    /// <summary>The item shop, on its earn panel.</summary>
+    /// <summary>The item shop, on its earn panel (which is not shown again when it already shows: its banners would stop).</summary>
     public void onpenshopEarm()
     {
         bool taken = Store.GetInt("alowgetcoin") == 1;
@@ -77,9 +68,18 @@ public sealed partial class UImanager
             showtextog_facebook.Text = taken ? GotCoinsText : LoginForCoinsText;
         }
 
-        onpenshop();
-        panel_Earm_Coin?.SetActive(true);
-        panel_main_shop?.SetActive(false);
+        OpenShopPage(earn: true);
+    }
+
+    private void OpenShopPage(bool earn)
+    {
+        loaditem();
+        shoppanel?.SetActive(true);
+        panel_main_shop?.SetActive(!earn);
+        panel_Earm_Coin?.SetActive(earn);
+        ShowShopBalances();
+        SetText(counHoverboard, YouHaveText, Data?.getvan() ?? 0);
+        SetText(showyouhaveHeadstar, "You have", Data?.GetFly() ?? 0);
     }
 
     partial void CloseShop() => shoppanel?.SetActive(false);

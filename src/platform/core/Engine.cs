@@ -21,6 +21,8 @@ public sealed record EngineOptions
 
     public IAdvertService? Adverts { get; init; }
 
+    public ISocialService? Social { get; init; }
+
     /// <summary>Hears the one-line reports of hooks that threw (standard error when not given).</summary>
     public Action<string>? FaultReport { get; init; }
 
@@ -59,6 +61,7 @@ public sealed class Engine
         Audio = Options.Audio ?? new SilentAudioBackend();
         Web = Options.Web ?? new OfflineWebClient();
         Adverts = Options.Adverts ?? new InstantAdvertService();
+        Social = Options.Social ?? new InstantSocialService();
         Faults = new HookFaults(Options.FaultReport);
         _current = this;
     }
@@ -92,6 +95,9 @@ public sealed class Engine
     public IWebClient Web { get; }
 
     public IAdvertService Adverts { get; }
+
+    /// <summary>The social network's sign-in.</summary>
+    public ISocialService Social { get; }
 
     public SceneRegistry Scenes { get; } = new();
 
@@ -133,6 +139,7 @@ public sealed class Engine
         Lifecycle.RunPendingStarts();
         Web.Poll();
         Adverts.Tick(dt);
+        Social.Tick(dt);
         Ui.BeginFrame(this);
 
         Lifecycle.RunPendingStarts();
