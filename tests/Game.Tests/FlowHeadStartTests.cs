@@ -29,6 +29,29 @@ public sealed class FlowHeadStartTests
     }
 
     [Fact]
+    public void Until_the_head_start_can_be_pressed_nothing_of_it_shows()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("fly", 2);
+        var world = new RunnerWorld(store: store);
+        world.PressPlay();
+        world.Engine.Clock.TimeScale = 1f;
+        world.StepSeconds(0.5f);
+
+        // Its face, and with it the rocket, the count and the caption on it.
+        var drawn = new List<UiDrawItem>();
+        world.Engine.Ui.CollectDrawList(drawn);
+        string[] parts = ["btnitemfly", "btnitemflyshine", "btnitemflyicon", "flycount", "CountItemFly", "flyhint"];
+        Assert.DoesNotContain(drawn, item => parts.Contains(item.Name));
+
+        world.StepSeconds(1.6f);
+        drawn.Clear();
+        world.Engine.Ui.CollectDrawList(drawn);
+        Assert.All(parts, part => Assert.Contains(drawn, item => item.Name == part));
+        Assert.True(world.Press("btnitemfly"));
+    }
+
+    [Fact]
     public void A_head_start_spends_one_launches_the_flight_and_ignores_a_second_press_within_a_second()
     {
         var store = new MemoryPreferenceStore();

@@ -108,7 +108,13 @@ public sealed partial class UImanager
         }
     }
 
-    /// <summary>Turns the button's image and its button part on or off, leaving the object shown or hidden.</summary>
+    private readonly List<Widget> _headStartLook = new();
+
+    /// <summary>
+    /// Turns the button's look and its button part on or off, leaving the object shown or hidden. Its look is
+    /// its face and all that lies on it (the rocket, the count, the caption): without its face, those floated
+    /// over the track on their own for the first seconds of a run.
+    /// </summary>
     private void SetHeadStartButtonEnabled(bool enabled)
     {
         if (btnitemfly is null)
@@ -116,14 +122,11 @@ public sealed partial class UImanager
             return;
         }
 
-        if (btnitemfly.GetComponent<Image>() is { } image)
+        _headStartLook.Clear();
+        btnitemfly.GetComponentsInChildren(_headStartLook, includeInactive: true);
+        foreach (var widget in _headStartLook)
         {
-            image.Enabled = enabled;
-        }
-
-        if (btnitemfly.GetComponent<Button>() is { } button)
-        {
-            button.Enabled = enabled;
+            widget.Enabled = enabled;
         }
     }
 }
