@@ -4,58 +4,60 @@ using RailRush.Framework.Structure;
 namespace RailRush.Framework.Presentation;
 
 /// <summary>
-/// A display of a number of the game manager's selected player, bound once when the scene starts. Messages about
-/// other players carry their own values and are shown as well. Without a game manager or a player there is nothing to
-/// read the first value from: the display says so once and shows 0 until a message arrives.
+/// A display of a number of a selected game item, bound once when the scene starts. Messages about other items carry
+/// their own values and are shown as well. Without a selected item there is nothing to read the first value from: the
+/// display says so once and shows 0 until a message arrives.
 /// </summary>
-public abstract class ShowPlayerValue<TM> : ShowValueAnimatedMessaging<int, TM>
+public abstract class ShowSelectedItemValue<TItem, TM> : ShowValueAnimatedMessaging<int, TM>
+    where TItem : GameItem
     where TM : BaseMessage
 {
-    public Player? Player { get; private set; }
+    /// <summary>The item bound at start, or nothing.</summary>
+    protected TItem? BoundItem { get; private set; }
 
     public override void Start()
     {
-        Player = GameManager.IsActive ? GameManager.Instance!.Player : null;
-        if (Player == null)
+        BoundItem = FindSelected();
+        if (BoundItem == null)
         {
-            FrameworkLog.Warning($"{GetType().Name} on '{GameObject.Name}' found no selected player when the scene started (is there a game manager?): it shows 0 until a change arrives.");
+            FrameworkLog.Warning($"{GetType().Name} on '{GameObject.Name}' found no {MissingItemHint}: it shows 0 until a change arrives.");
         }
 
         base.Start();
     }
 
-    public override int GetValueFromMessage(TM? message) => message == null ? (Player == null ? 0 : CurrentValue(Player)) : MessageValue(message);
+    public override int GetValueFromMessage(TM? message) => message == null ? (BoundItem == null ? 0 : CurrentValue(BoundItem)) : MessageValue(message);
 
-    protected abstract int CurrentValue(Player player);
+    /// <summary>What was missing and where to look, for the one warning.</summary>
+    private protected abstract string MissingItemHint { get; }
+
+    private protected abstract TItem? FindSelected();
+
+    protected abstract int CurrentValue(TItem item);
 
     protected abstract int MessageValue(TM message);
 }
 
-/// <summary>
-/// A display of a number of the level manager's selected level, bound once when the scene starts. Messages about
-/// other levels are shown as well. Without a selected level the display says so once and shows 0 until a message arrives.
-/// </summary>
-public abstract class ShowLevelValue<TM> : ShowValueAnimatedMessaging<int, TM>
+/// <summary>A display of a number of the game manager's selected player.</summary>
+public abstract class ShowPlayerValue<TM> : ShowSelectedItemValue<Player, TM>
     where TM : BaseMessage
 {
-    public Level? Level { get; private set; }
+    public Player? Player => BoundItem;
 
-    public override void Start()
-    {
-        Level = LevelManager.Level;
-        if (Level == null)
-        {
-            FrameworkLog.Warning($"{GetType().Name} on '{GameObject.Name}' found no selected level when the scene started (is there a game manager with levels?): it shows 0 until a change arrives.");
-        }
+    private protected override string MissingItemHint => "selected player when the scene started (is there a game manager?)";
 
-        base.Start();
-    }
+    private protected override Player? FindSelected() => GameManager.IsActive ? GameManager.Instance!.Player : null;
+}
 
-    public override int GetValueFromMessage(TM? message) => message == null ? (Level == null ? 0 : CurrentValue(Level)) : MessageValue(message);
+/// <summary>A display of a number of the level manager's selected level.</summary>
+public abstract class ShowLevelValue<TM> : ShowSelectedItemValue<Level, TM>
+    where TM : BaseMessage
+{
+    public Level? Level => BoundItem;
 
-    protected abstract int CurrentValue(Level level);
+    private protected override string MissingItemHint => "selected level when the scene started (is there a game manager with levels?)";
 
-    protected abstract int MessageValue(TM message);
+    private protected override Level? FindSelected() => LevelManager.Level;
 }
 
 /// <summary>The selected player's score.</summary>
