@@ -144,17 +144,22 @@ public sealed class AutopilotTests
         stats.Report(report);
         Assert.Null(report.Values["autoplay.firstDeath"]);
 
-        stats.Observe(playing: false, 1f);
+        stats.Observe(playing: false, crashes: 0, 1f);
         stats.StartPressed();
-        stats.Observe(playing: true, 2f);
-        stats.Observe(playing: false, 12f);
+        stats.Observe(playing: true, crashes: 0, 2f);
 
-        // Back on without a start button: a revive, the same run.
-        stats.Observe(playing: true, 14f);
-        stats.Observe(playing: false, 20f);
+        // A board taking a hit stops the run for a moment without being a crash.
+        stats.Observe(playing: false, crashes: 0, 5f);
+        stats.Observe(playing: true, crashes: 0, 5.5f);
+        stats.Observe(playing: false, crashes: 1, 12f);
+
+        // Back on without a start button: a revive, the same run; then its last crash and the run's end.
+        stats.Observe(playing: true, crashes: 1, 14f);
+        stats.Observe(playing: false, crashes: 2, 20f);
+        stats.Observe(playing: false, crashes: 0, 23f);
         stats.StartPressed();
-        stats.Observe(playing: true, 25f);
-        stats.Observe(playing: true, 31f);
+        stats.Observe(playing: true, crashes: 0, 25f);
+        stats.Observe(playing: true, crashes: 0, 31f);
 
         Assert.Equal((2, 10f, 18f), (stats.Runs, stats.FirstDeath, stats.LongestRun));
     }

@@ -75,7 +75,7 @@ public sealed class Autopilot
     /// <summary>Looks at the game and hands in this frame's input. Call before stepping the frame.</summary>
     public void BeforeFrame(Engine engine)
     {
-        Stats.Observe(Playermuving.isplay, engine.Clock.GameTime);
+        Stats.Observe(Playermuving.isplay, UImanager.uimanager is { } flow && !flow.IsDestroyed ? flow.checkthedie : 0, engine.Clock.GameTime);
         if (!Playermuving.isplay)
         {
             PressFlowButtons(engine, FlowButtons);

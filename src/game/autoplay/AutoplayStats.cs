@@ -11,6 +11,7 @@ public sealed class AutoplayStats
     private bool _playing;
     private bool _startPending;
     private float _runStart;
+    private int _crashes;
 
     public int Runs { get; private set; }
 
@@ -23,7 +24,10 @@ public sealed class AutoplayStats
     public void StartPressed() => _startPending = true;
 
     /// <summary>Looks at the run once a frame, before the frame is stepped.</summary>
-    public void Observe(bool playing, float gameTime)
+    /// <param name="playing">A run is on.</param>
+    /// <param name="crashes">The crashes of this run so far, as the game flow counts them (a board that takes a
+    /// hit is not one); it goes back to 0 when a run ends.</param>
+    public void Observe(bool playing, int crashes, float gameTime)
     {
         if (playing && !_playing && _startPending)
         {
@@ -31,21 +35,21 @@ public sealed class AutoplayStats
             Runs++;
             _runStart = gameTime;
         }
-        else if (!playing && _playing && Runs > 0)
+
+        bool crashed = crashes > _crashes && Runs > 0;
+        if (crashed && Runs == 1 && FirstDeath is null)
         {
-            if (Runs == 1 && FirstDeath is null)
-            {
-                FirstDeath = gameTime - _runStart;
-            }
+            FirstDeath = gameTime - _runStart;
         }
 
-        // A run lasts from its start to its last death (revives carry it on), or to now while it is on.
-        if ((playing || _playing) && Runs > 0)
+        // A run lasts from its start to its last crash (revives carry it on), or to now while it is on.
+        if ((playing || crashed) && Runs > 0)
         {
             LongestRun = MathF.Max(LongestRun, gameTime - _runStart);
         }
 
         _playing = playing;
+        _crashes = crashes;
     }
 
     public void Report(StateReport report)

@@ -27,8 +27,10 @@ internal sealed class LanePlanner(TrackAhead track)
     private const float DeadValue = -1000f;
     private const float DeadStepValue = 10f;
     private const float HopCost = 0.6f;
-    private const float DropCost = 3f;
+    private const float DropCost = 6f;
     private const float HopLateCost = 0.05f;
+    private const float RoofEndsSoon = 0.6f;
+    private const float RoofValue = 0.15f;
     private const float HazardCost = 0.4f;
     private const float CoinValue = 0.5f;
     private const float PickupValue = 3f;
@@ -124,6 +126,18 @@ internal sealed class LanePlanner(TrackAhead track)
             return Death(k);
         }
 
+        // Running off the end of the roofs gives them up as stepping off them sideways does; up there is better.
+        float z = track.RunnerZ;
+        if (!flying && track.LevelAt(lane, track.SliceOf(z + (speed * to))) > 1f)
+        {
+            gain += RoofValue;
+        }
+
+        if (!flying && track.LevelAt(lane, track.SliceOf(z + (speed * from))) - track.LevelAt(lane, track.SliceOf(z + (speed * to))) > 1f)
+        {
+            gain -= DropCost;
+        }
+
         // Running on toward a block with little time left to get out costs: a plan gets out early, with room to spare.
         if (!flying && !Sweep(lane, speed, to, to + CloseSeconds, Need.NoBlock, out _))
         {
@@ -170,8 +184,15 @@ internal sealed class LanePlanner(TrackAhead track)
             return Death(k);
         }
 
+        // Off the roofs into a lane on the ground only when the roofs of this lane end anyway: up there the
+        // runner is above what the lanes below hold, down there it may be shut in.
         if (rise < -1f)
         {
+            if (track.LevelAt(a, track.SliceOf(track.RunnerZ + (speed * (start + RoofEndsSoon)))) > 1f)
+            {
+                return Death(k);
+            }
+
             gain -= DropCost;
         }
 
