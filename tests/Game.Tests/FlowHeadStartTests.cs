@@ -52,6 +52,31 @@ public sealed class FlowHeadStartTests
     }
 
     [Fact]
+    public void A_crash_before_the_head_start_shows_keeps_it_off_the_offer()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("fly", 2);
+        store.SetInt("coinmuving", 5000);
+        var world = new RunnerWorld(store: store);
+        world.PressPlay();
+        world.Engine.Clock.TimeScale = 1f;
+        world.StepSeconds(1f);
+        world.Die();
+        world.WaitForOffer();
+
+        world.StepSeconds(1.5f);
+        Assert.Equal("reviveoffer", world.Screen());
+        Assert.False(world.Shown("btnitemfly"));
+
+        // The next run has its head start as usual.
+        world.StepUntil(() => world.Shown("Playagainshowhide"), 5f);
+        Assert.True(world.Press("Playagainshowhide"));
+        world.StepSeconds(1f);
+        Assert.True(world.Press("btnitemfly"));
+        Assert.Equal(1, store.GetInt("fly"));
+    }
+
+    [Fact]
     public void A_head_start_spends_one_launches_the_flight_and_ignores_a_second_press_within_a_second()
     {
         var store = new MemoryPreferenceStore();

@@ -192,6 +192,13 @@ public sealed partial class UImanager
         }
 
         yield return Wait.Seconds(2f);
+
+        // A crash meanwhile: the button would come up over the revive offer or the results.
+        if (!Playermuving.isplay)
+        {
+            yield break;
+        }
+
         SetHeadStartButtonEnabled(true);
         btnitemfly?.SetActive(true);
         CountItemFly?.SetNumber(Data?.GetFly() ?? 0);
