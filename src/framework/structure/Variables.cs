@@ -81,79 +81,25 @@ public sealed class Variables
     /// <summary>Each variable takes its stored value (persisted ones, default as fallback) or its default; not saved.</summary>
     public void Load(string prefix, bool? useSecurePrefs = null)
     {
-        foreach (var v in BoolVariables)
-        {
-            v.Value = v.PersistChanges ? PreferencesFactory.GetBool(prefix + v.Tag, v.DefaultValue, useSecurePrefs) : v.DefaultValue;
-        }
-
-        foreach (var v in FloatVariables)
-        {
-            v.Value = v.PersistChanges ? PreferencesFactory.GetFloat(prefix + v.Tag, v.DefaultValue, useSecurePrefs) : v.DefaultValue;
-        }
-
-        foreach (var v in IntVariables)
-        {
-            v.Value = v.PersistChanges ? PreferencesFactory.GetInt(prefix + v.Tag, v.DefaultValue, useSecurePrefs) : v.DefaultValue;
-        }
-
-        foreach (var v in StringVariables)
-        {
-            v.Value = v.PersistChanges ? PreferencesFactory.GetString(prefix + v.Tag, v.DefaultValue, useSecurePrefs) : v.DefaultValue;
-        }
-
-        foreach (var v in Vector2Variables)
-        {
-            v.Value = v.PersistChanges ? PreferencesFactory.GetVector2(prefix + v.Tag, v.DefaultValue, useSecurePrefs) ?? v.DefaultValue : v.DefaultValue;
-        }
-
-        foreach (var v in Vector3Variables)
-        {
-            v.Value = v.PersistChanges ? PreferencesFactory.GetVector3(prefix + v.Tag, v.DefaultValue, useSecurePrefs) ?? v.DefaultValue : v.DefaultValue;
-        }
-
-        foreach (var v in ColorVariables)
-        {
-            v.Value = v.PersistChanges ? PreferencesFactory.GetColor(prefix + v.Tag, v.DefaultValue, useSecurePrefs) ?? v.DefaultValue : v.DefaultValue;
-        }
+        Load(BoolVariables, prefix, useSecurePrefs, PreferencesFactory.GetBool);
+        Load(FloatVariables, prefix, useSecurePrefs, PreferencesFactory.GetFloat);
+        Load(IntVariables, prefix, useSecurePrefs, PreferencesFactory.GetInt);
+        Load(StringVariables, prefix, useSecurePrefs, PreferencesFactory.GetString);
+        Load(Vector2Variables, prefix, useSecurePrefs, static (key, fallback, secure) => PreferencesFactory.GetVector2(key, fallback, secure) ?? fallback);
+        Load(Vector3Variables, prefix, useSecurePrefs, static (key, fallback, secure) => PreferencesFactory.GetVector3(key, fallback, secure) ?? fallback);
+        Load(ColorVariables, prefix, useSecurePrefs, static (key, fallback, secure) => PreferencesFactory.GetColor(key, fallback, secure) ?? fallback);
     }
 
     /// <summary>Writes every persisted variable's value under prefix + tag, in the load order; not saved.</summary>
     public void UpdatePrefs(string prefix, bool? useSecurePrefs = null)
     {
-        foreach (var v in BoolVariables.Where(v => v.PersistChanges))
-        {
-            PreferencesFactory.SetBool(prefix + v.Tag, v.Value, useSecurePrefs);
-        }
-
-        foreach (var v in FloatVariables.Where(v => v.PersistChanges))
-        {
-            PreferencesFactory.SetFloat(prefix + v.Tag, v.Value, useSecurePrefs);
-        }
-
-        foreach (var v in IntVariables.Where(v => v.PersistChanges))
-        {
-            PreferencesFactory.SetInt(prefix + v.Tag, v.Value, useSecurePrefs);
-        }
-
-        foreach (var v in StringVariables.Where(v => v.PersistChanges))
-        {
-            PreferencesFactory.SetString(prefix + v.Tag, v.Value ?? "", useSecurePrefs);
-        }
-
-        foreach (var v in Vector2Variables.Where(v => v.PersistChanges))
-        {
-            PreferencesFactory.SetVector2(prefix + v.Tag, v.Value, useSecurePrefs);
-        }
-
-        foreach (var v in Vector3Variables.Where(v => v.PersistChanges))
-        {
-            PreferencesFactory.SetVector3(prefix + v.Tag, v.Value, useSecurePrefs);
-        }
-
-        foreach (var v in ColorVariables.Where(v => v.PersistChanges))
-        {
-            PreferencesFactory.SetColor(prefix + v.Tag, v.Value, useSecurePrefs);
-        }
+        Store(BoolVariables, prefix, useSecurePrefs, PreferencesFactory.SetBool);
+        Store(FloatVariables, prefix, useSecurePrefs, PreferencesFactory.SetFloat);
+        Store(IntVariables, prefix, useSecurePrefs, PreferencesFactory.SetInt);
+        Store(StringVariables, prefix, useSecurePrefs, static (key, value, secure) => PreferencesFactory.SetString(key, value ?? "", secure));
+        Store(Vector2Variables, prefix, useSecurePrefs, PreferencesFactory.SetVector2);
+        Store(Vector3Variables, prefix, useSecurePrefs, PreferencesFactory.SetVector3);
+        Store(ColorVariables, prefix, useSecurePrefs, PreferencesFactory.SetColor);
     }
 
     /// <summary>A copy whose variables are new objects (so two items never share values).</summary>
@@ -167,6 +113,27 @@ public sealed class Variables
         Vector3Variables = Vector3Variables.Select(Clone).ToList(),
         ColorVariables = ColorVariables.Select(Clone).ToList(),
     };
+
+    private static void Load<T>(IReadOnlyList<Variable<T>> variables, string prefix, bool? useSecurePrefs, Func<string, T, bool?, T> read)
+    {
+        for (int i = 0; i < variables.Count; i++)
+        {
+            var v = variables[i];
+            v.Value = v.PersistChanges ? read(prefix + v.Tag, v.DefaultValue, useSecurePrefs) : v.DefaultValue;
+        }
+    }
+
+    private static void Store<T>(IReadOnlyList<Variable<T>> variables, string prefix, bool? useSecurePrefs, Action<string, T, bool?> write)
+    {
+        for (int i = 0; i < variables.Count; i++)
+        {
+            var v = variables[i];
+            if (v.PersistChanges)
+            {
+                write(prefix + v.Tag, v.Value, useSecurePrefs);
+            }
+        }
+    }
 
     private static TV? Find<TV>(List<TV> list, string tag)
         where TV : Variable => list.FirstOrDefault(v => string.Equals(v.Tag, tag, StringComparison.Ordinal));
