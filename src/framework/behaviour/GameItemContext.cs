@@ -39,15 +39,7 @@ public sealed class GameItemContext : ICopiedWithScene
     /// The item by the caching rule: <see cref="ContextModeType.Selected"/> and <see cref="ContextModeType.Reference"/>
     /// resolve on every read (and store the result); the others keep the first item found.
     /// </summary>
-    public GameItem? GetGameItem(ref GameItem? cached, IBaseGameItemManager? manager)
-    {
-        if (ContextMode is ContextModeType.Selected or ContextModeType.Reference || cached == null)
-        {
-            cached = Resolve(this, manager, 0);
-        }
-
-        return cached;
-    }
+    public GameItem? GetGameItem(ref GameItem? cached, IBaseGameItemManager? manager) => Cached(this, ref cached, manager, 0);
 
     /// <summary>
     /// The mode at the end of the <see cref="ContextModeType.Reference"/> links; <see cref="ContextModeType.Reference"/>
@@ -114,10 +106,11 @@ public sealed class GameItemContext : ICopiedWithScene
         }
     }
 
-    internal static GameItem? ResolveFor(GameItemContextBase component, ref GameItem? cached, int depth)
+    internal static GameItem? ResolveFor(GameItemContextBase component, ref GameItem? cached, int depth) =>
+        Cached(component.Context, ref cached, component.GetIBaseGameItemManager(), depth);
+
+    private static GameItem? Cached(GameItemContext context, ref GameItem? cached, IBaseGameItemManager? manager, int depth)
     {
-        var context = component.Context;
-        var manager = component.GetIBaseGameItemManager();
         if (context.ContextMode is ContextModeType.Selected or ContextModeType.Reference || cached == null)
         {
             cached = Resolve(context, manager, depth);
