@@ -25,14 +25,7 @@ public class BehaviourBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _engine = new Engine(new EngineOptions { Seed = 1 });
-        _engine.RunSuspended(() =>
-        {
-            var gm = new GameObject("GameManager").AddComponent<GameManager>();
-            gm.LevelSetupMode = GameItemSetupMode.Automatic;
-            gm.NumberOfAutoCreatedLevels = 10;
-            new GameObject("LevelManager").AddComponent(new LevelManager { AutoStart = true });
-        });
+        _engine = FrameworkScene.WithLevels(10, () => new GameObject("LevelManager").AddComponent(new LevelManager { AutoStart = true }));
         _engine.RunSuspended(() =>
         {
             for (int i = 0; i < Count; i++)
@@ -53,19 +46,16 @@ public class BehaviourBenchmarks
             }
         });
         _level = LevelManager.Level!;
-        for (int i = 0; i < 120; i++)
-        {
-            _engine.Step(1f / 60f);
-        }
+        FrameworkScene.Settle(_engine, 120);
     }
 
     [Benchmark]
-    public void FrameWith1000ConditionalsSteady() => _engine.Step(1f / 60f);
+    public void FrameWith1000ConditionalsSteady() => _engine.Step(FrameworkScene.Frame);
 
     [Benchmark]
     public void FrameWith1000ConditionalsFlipping()
     {
         _level.IsUnlocked = !_level.IsUnlocked;
-        _engine.Step(1f / 60f);
+        _engine.Step(FrameworkScene.Frame);
     }
 }

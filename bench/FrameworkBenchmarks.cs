@@ -17,12 +17,8 @@ public class FrameworkBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _engine = new Engine(new EngineOptions { Seed = 1 });
-        _engine.RunSuspended(() =>
+        _engine = FrameworkScene.WithLevels(10, () =>
         {
-            var gm = new GameObject("GameManager").AddComponent<GameManager>();
-            gm.LevelSetupMode = GameItemSetupMode.Automatic;
-            gm.NumberOfAutoCreatedLevels = 10;
             _run = new GameObject("LevelManager").AddComponent<LevelManager>();
             _run.GameOverWhenLivesIsZero = _run.GameOverWhenHealthIsZero = _run.GameOverWhenTargetTimeReached = true;
             _run.GameWonWhenAllStarsGot = _run.GameWonWhenTargetCoinsReached = _run.GameWonWhenTargetScoreReached = true;
@@ -31,14 +27,11 @@ public class FrameworkBenchmarks
         level.TimeTarget = float.MaxValue;
         level.ScoreTarget = level.CoinTarget = int.MaxValue;
         _run.StartLevel();
-        for (int i = 0; i < 120; i++)
-        {
-            _engine.Step(1f / 60f);
-        }
+        FrameworkScene.Settle(_engine, 120);
     }
 
     [Benchmark]
-    public void FrameDuringALevelRun() => _engine.Step(1f / 60f);
+    public void FrameDuringALevelRun() => _engine.Step(FrameworkScene.Frame);
 
     [Benchmark]
     public void LevelRunStep() => _run.Update();

@@ -21,14 +21,11 @@ public class SampleLevelBenchmarks
         _engine = new Engine(new EngineOptions { Seed = 1 });
         SampleGame.Register(_engine);
         _engine.LoadSceneNow(SampleGame.LevelScene);
-        for (int i = 0; i < 300; i++)
-        {
-            _engine.Step(1f / 60f);
-        }
+        FrameworkScene.Settle(_engine, 300);
     }
 
     [Benchmark]
-    public void SampleLevelFrame() => _engine.Step(1f / 60f);
+    public void SampleLevelFrame() => _engine.Step(FrameworkScene.Frame);
 }
 
 /// <summary>
@@ -44,12 +41,8 @@ public class ValueDisplayBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _displays = new Engine(new EngineOptions { Seed = 1 });
-        _displays.RunSuspended(() =>
+        _displays = FrameworkScene.WithLevels(2, () =>
         {
-            var gm = new GameObject("GameManager").AddComponent<GameManager>();
-            gm.LevelSetupMode = GameItemSetupMode.Automatic;
-            gm.NumberOfAutoCreatedLevels = 2;
             Display("score", a => new ShowScore { Animator = a });
             Display("coins", a => new ShowCoins { Animator = a });
             Display("best", a => new ShowHighScore { Animator = a });
@@ -60,21 +53,18 @@ public class ValueDisplayBenchmarks
             new GameObject("health").AddComponent(new Label()).GameObject.AddComponent(new ShowGameItemCounter { GameItemType = GameItemType.Player, Counter = "Health" });
         });
         _player = GameManager.Instance!.Player!;
-        for (int i = 0; i < 300; i++)
-        {
-            _displays.Step(1f / 60f);
-        }
+        FrameworkScene.Settle(_displays, 300);
     }
 
     [Benchmark]
-    public void ValueDisplaysFrame() => _displays.Step(1f / 60f);
+    public void ValueDisplaysFrame() => _displays.Step(FrameworkScene.Frame);
 
     /// <summary>A coin more, delivered and announced: the model's message is the allocation here.</summary>
     [Benchmark]
     public void CoinChangeFrame()
     {
         _player.Coins++;
-        _displays.Step(1f / 60f);
+        _displays.Step(FrameworkScene.Frame);
     }
 
     private static void Display<T>(string name, Func<Animator, T> make)
