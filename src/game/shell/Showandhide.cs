@@ -15,6 +15,9 @@ public sealed class Showandhide : Component
     /// <summary>Half the height the orthographic view shows in a window of the framed shape (wider or taller windows keep it).</summary>
     public const float ShopViewHalfHeight = 1.4f;
 
+    /// <summary>Half the width the view keeps at the least, in a narrow window.</summary>
+    public const float NarrowViewHalfWidth = 1.1f;
+
     /// <summary>The character and board shop.</summary>
     public GameObject? MEnubuy;
 
@@ -115,11 +118,20 @@ public sealed class Showandhide : Component
         }
     }
 
-    /// <summary>Keeps the corner's height on screen in any window: a narrow window would otherwise see it smaller.</summary>
+    /// <summary>
+    /// Keeps the stand's share of the screen's height in wide windows; a narrow (tall) window shows a little more
+    /// height, so that its width still holds the model with room beside it.
+    /// </summary>
     private static void FitView(Camera camera)
     {
         float aspect = camera.Aspect;
-        float size = aspect >= Camera.FramedAspect || aspect <= 0f ? ShopViewHalfHeight : ShopViewHalfHeight * aspect / Camera.FramedAspect;
+        if (aspect <= 0f)
+        {
+            return;
+        }
+
+        float halfHeight = MathF.Max(ShopViewHalfHeight, NarrowViewHalfWidth / aspect);
+        float size = aspect >= Camera.FramedAspect ? halfHeight : halfHeight * aspect / Camera.FramedAspect;
         if (camera.OrthographicSize != size)
         {
             camera.OrthographicSize = size;
