@@ -61,28 +61,19 @@ internal static class BearFigure
 
         var upperArm = Shape()
             .Frustum(new Vector3(0f, -p.UpperArmLength * 0.5f, 0f), 0.075f, 0.085f, p.UpperArmLength, Fur);
-        FigureSkeleton.Dress(s.ShoulderLeft, upperArm);
-        FigureSkeleton.Dress(s.ShoulderRight, upperArm);
         var forearm = Shape()
             .Frustum(new Vector3(0f, -0.11f, 0f), 0.07f, 0.077f, 0.22f, Fur)
             .Ellipsoid(new Vector3(0f, -p.ForearmLength - 0.01f, 0.01f), new Vector3(0.075f, 0.075f, 0.07f), Fur)
             .Ellipsoid(new Vector3(0f, -p.ForearmLength - 0.02f, 0.05f), new Vector3(0.045f, 0.045f, 0.03f), Tan);
-        FigureSkeleton.Dress(s.ElbowLeft, forearm);
-        FigureSkeleton.Dress(s.ElbowRight, forearm);
 
         var thigh = Shape()
             .Frustum(new Vector3(0f, -p.ThighLength * 0.5f, 0f), 0.09f, 0.105f, p.ThighLength + 0.05f, Fur);
-        FigureSkeleton.Dress(s.HipLeft, thigh);
-        FigureSkeleton.Dress(s.HipRight, thigh);
         var shin = Shape()
             .Frustum(new Vector3(0f, -p.ShinLength * 0.5f, 0f), 0.082f, 0.092f, p.ShinLength, Fur);
-        FigureSkeleton.Dress(s.KneeLeft, shin);
-        FigureSkeleton.Dress(s.KneeRight, shin);
         var foot = Shape()
             .Ellipsoid(new Vector3(0f, -0.045f, 0.05f), new Vector3(0.09f, 0.05f, 0.135f), FurDark)
             .Ellipsoid(new Vector3(0f, -0.06f, 0.13f), new Vector3(0.06f, 0.03f, 0.05f), Tan);
-        FigureSkeleton.Dress(s.AnkleLeft, foot);
-        FigureSkeleton.Dress(s.AnkleRight, foot);
+        s.DressLimbs(upperArm, forearm, thigh, shin, foot);
 
         AddAnchors(s, "gau", 0.05f, 0.2f, new Vector3(1.3f, 1.1f, 1.05f));
         return root;

@@ -139,6 +139,22 @@ public sealed class FigureSkeleton
         return renderer;
     }
 
+    /// <summary>Dresses the limbs of both sides alike; each joint gets a mesh of its own, named after it.</summary>
+    public void DressLimbs(MeshBuilder upperArm, MeshBuilder forearm, MeshBuilder thigh, MeshBuilder shin, MeshBuilder foot)
+    {
+        DressBothSides(ShoulderLeft, ShoulderRight, upperArm);
+        DressBothSides(ElbowLeft, ElbowRight, forearm);
+        DressBothSides(HipLeft, HipRight, thigh);
+        DressBothSides(KneeLeft, KneeRight, shin);
+        DressBothSides(AnkleLeft, AnkleRight, foot);
+    }
+
+    private static void DressBothSides(Transform left, Transform right, MeshBuilder shape)
+    {
+        Dress(left, shape);
+        Dress(right, shape);
+    }
+
     private static Transform Joint(Transform parent, string name, Vector3 localPosition) =>
         parent.GameObject.CreateChild(name, localPosition).Transform;
 

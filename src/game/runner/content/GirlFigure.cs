@@ -77,32 +77,23 @@ internal static class GirlFigure
         var upperArm = Shape()
             .Cylinder(new Vector3(0f, -0.05f, 0f), 0.058f, 0.1f, Top)
             .Cylinder(new Vector3(0f, -p.UpperArmLength * 0.5f, 0f), 0.042f, p.UpperArmLength, Skin);
-        FigureSkeleton.Dress(s.ShoulderLeft, upperArm);
-        FigureSkeleton.Dress(s.ShoulderRight, upperArm);
         var forearm = Shape()
             .Frustum(new Vector3(0f, -0.11f, 0f), 0.034f, 0.04f, 0.22f, Skin)
             .Cylinder(new Vector3(0f, -0.2f, 0f), 0.04f, 0.025f, HairTie)
             .Ellipsoid(new Vector3(0f, -p.ForearmLength - 0.02f, 0.005f), new Vector3(0.04f, 0.055f, 0.035f), Skin);
-        FigureSkeleton.Dress(s.ElbowLeft, forearm);
-        FigureSkeleton.Dress(s.ElbowRight, forearm);
 
         var thigh = Shape()
             .Frustum(new Vector3(0f, -p.ThighLength * 0.5f, 0f), 0.058f, 0.075f, p.ThighLength + 0.04f, Skin);
-        FigureSkeleton.Dress(s.HipLeft, thigh);
-        FigureSkeleton.Dress(s.HipRight, thigh);
         var shin = Shape()
             .Frustum(new Vector3(0f, -p.ShinLength * 0.3f, 0f), 0.05f, 0.058f, p.ShinLength * 0.6f, Skin)
             .Frustum(new Vector3(0f, -p.ShinLength * 0.75f, 0f), 0.047f, 0.056f, p.ShinLength * 0.5f, White)
             .Cylinder(new Vector3(0f, -p.ShinLength * 0.5f, 0f), 0.057f, 0.025f, Top);
-        FigureSkeleton.Dress(s.KneeLeft, shin);
-        FigureSkeleton.Dress(s.KneeRight, shin);
         var foot = Shape()
             .BevelBox(new Vector3(0f, -0.058f, 0.04f), new Vector3(0.105f, 0.025f, 0.23f), 0.04f, White)
             .BevelBox(new Vector3(0f, -0.018f, 0.025f), new Vector3(0.095f, 0.06f, 0.18f), 0.035f, Shoe)
             .Ellipsoid(new Vector3(0f, -0.035f, 0.115f), new Vector3(0.048f, 0.03f, 0.05f), Shoe)
             .Box(new Vector3(0f, 0.014f, 0.06f), new Vector3(0.045f, 0.01f, 0.07f), White);
-        FigureSkeleton.Dress(s.AnkleLeft, foot);
-        FigureSkeleton.Dress(s.AnkleRight, foot);
+        s.DressLimbs(upperArm, forearm, thigh, shin, foot);
 
         AddAnchors(s, "girl", 0.04f, 0.1f, new Vector3(0.9f, 0.9f, 0.9f));
         return root;

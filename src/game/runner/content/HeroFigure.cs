@@ -69,32 +69,23 @@ internal static class HeroFigure
 
         var upperArm = Shape()
             .Cylinder(new Vector3(0f, -p.UpperArmLength * 0.5f, 0f), 0.058f, p.UpperArmLength, Hoodie);
-        FigureSkeleton.Dress(s.ShoulderLeft, upperArm);
-        FigureSkeleton.Dress(s.ShoulderRight, upperArm);
         var forearm = Shape()
             .Frustum(new Vector3(0f, -0.11f, 0f), 0.05f, 0.056f, 0.22f, Hoodie)
             .Cylinder(new Vector3(0f, -0.23f, 0f), 0.054f, 0.03f, HoodieDark)
             .Ellipsoid(new Vector3(0f, -p.ForearmLength - 0.02f, 0.005f), new Vector3(0.045f, 0.06f, 0.04f), Skin);
-        FigureSkeleton.Dress(s.ElbowLeft, forearm);
-        FigureSkeleton.Dress(s.ElbowRight, forearm);
 
         var thigh = Shape()
             .Frustum(new Vector3(0f, -p.ThighLength * 0.5f, 0f), 0.07f, 0.085f, p.ThighLength + 0.04f, Denim);
-        FigureSkeleton.Dress(s.HipLeft, thigh);
-        FigureSkeleton.Dress(s.HipRight, thigh);
         var shin = Shape()
             .Frustum(new Vector3(0f, -p.ShinLength * 0.5f, 0f), 0.064f, 0.072f, p.ShinLength, Denim)
             .Cylinder(new Vector3(0f, -p.ShinLength + 0.02f, 0f), 0.068f, 0.04f, DenimDark);
-        FigureSkeleton.Dress(s.KneeLeft, shin);
-        FigureSkeleton.Dress(s.KneeRight, shin);
         var foot = Shape()
             .BevelBox(new Vector3(0f, -0.065f, 0.045f), new Vector3(0.12f, 0.03f, 0.26f), 0.04f, White)
             .BevelBox(new Vector3(0f, -0.02f, 0.025f), new Vector3(0.108f, 0.07f, 0.2f), 0.035f, ShoeRed)
             .Ellipsoid(new Vector3(0f, -0.04f, 0.13f), new Vector3(0.054f, 0.035f, 0.055f), White)
             .Box(new Vector3(0f, 0.018f, 0.07f), new Vector3(0.05f, 0.01f, 0.08f), White)
             .Cylinder(new Vector3(0f, 0.02f, 0f), 0.06f, 0.05f, White);
-        FigureSkeleton.Dress(s.AnkleLeft, foot);
-        FigureSkeleton.Dress(s.AnkleRight, foot);
+        s.DressLimbs(upperArm, forearm, thigh, shin, foot);
 
         AddAnchors(s, "", 0.045f, 0.12f, Vector3.One);
         return root;

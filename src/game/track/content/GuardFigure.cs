@@ -102,34 +102,27 @@ internal static class GuardFigure
 
         var upperArm = Shape()
             .Cylinder(new Vector3(0f, -p.UpperArmLength * 0.5f, 0f), 0.068f, p.UpperArmLength, Navy);
-        FigureSkeleton.Dress(s.ShoulderLeft, upperArm);
-        FigureSkeleton.Dress(s.ShoulderRight, upperArm);
         var forearm = Shape()
             .Frustum(new Vector3(0f, -0.12f, 0f), 0.058f, 0.064f, 0.24f, Navy)
             .Cylinder(new Vector3(0f, -0.245f, 0f), 0.062f, 0.03f, Gold)
             .Ellipsoid(new Vector3(0f, -p.ForearmLength - 0.02f, 0.005f), new Vector3(0.05f, 0.065f, 0.045f), Skin);
-        FigureSkeleton.Dress(s.ElbowLeft, forearm);
-        FigureSkeleton.Dress(s.ElbowRight, forearm);
-        FigureSkeleton.Dress(s.HandRight, Shape()
-            .Cylinder(new Vector3(0f, -0.03f, 0.05f), 0.032f, 0.2f, Vector3.UnitZ, TorchBody)
-            .Cylinder(new Vector3(0f, -0.03f, 0.15f), 0.045f, 0.05f, Vector3.UnitZ, TorchBody)
-            .Cylinder(new Vector3(0f, -0.03f, 0.175f), 0.04f, 0.01f, Vector3.UnitZ, TorchLens));
 
         var thigh = Shape()
             .Frustum(new Vector3(0f, -p.ThighLength * 0.5f, 0f), 0.08f, 0.095f, p.ThighLength + 0.04f, Trousers)
             .Box(new Vector3(0.085f, -p.ThighLength * 0.5f, 0f), new Vector3(0.012f, p.ThighLength, 0.03f), Gold);
-        FigureSkeleton.Dress(s.HipLeft, thigh);
-        FigureSkeleton.Dress(s.HipRight, thigh);
         var shin = Shape()
             .Frustum(new Vector3(0f, -p.ShinLength * 0.5f, 0f), 0.072f, 0.08f, p.ShinLength, Trousers)
             .Cylinder(new Vector3(0f, -p.ShinLength + 0.05f, 0f), 0.075f, 0.1f, Boot);
-        FigureSkeleton.Dress(s.KneeLeft, shin);
-        FigureSkeleton.Dress(s.KneeRight, shin);
         var boot = Shape()
             .BevelBox(new Vector3(0f, -0.045f, 0.04f), new Vector3(0.13f, 0.07f, 0.28f), 0.035f, Boot)
             .BevelBox(new Vector3(0f, -0.075f, 0.04f), new Vector3(0.135f, 0.02f, 0.285f), 0.01f, Ink);
-        FigureSkeleton.Dress(s.AnkleLeft, boot);
-        FigureSkeleton.Dress(s.AnkleRight, boot);
+        s.DressLimbs(upperArm, forearm, thigh, shin, boot);
+
+        // The torch in his right hand.
+        FigureSkeleton.Dress(s.HandRight, Shape()
+            .Cylinder(new Vector3(0f, -0.03f, 0.05f), 0.032f, 0.2f, Vector3.UnitZ, TorchBody)
+            .Cylinder(new Vector3(0f, -0.03f, 0.15f), 0.045f, 0.05f, Vector3.UnitZ, TorchBody)
+            .Cylinder(new Vector3(0f, -0.03f, 0.175f), 0.04f, 0.01f, Vector3.UnitZ, TorchLens));
 
         Beam(p).Transform.SetParent(root.Transform, false);
         return root;
