@@ -78,6 +78,47 @@ public class TrackObstacleTests
         Assert.Equal(destroyed, pickup == null);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Sky_trail_pick_ups_passed_while_the_recycler_is_off_are_destroyed_when_it_is_on_again(bool switchedOff, bool laidWhileOff)
+    {
+        using var world = new TrackWorld().Started();
+        var t = world.Track;
+        var recycler = Recycler(world);
+        float trailStart = world.RunnerZ + 20f;
+        float pickupsZ = trailStart + 36f;
+        if (laidWhileOff)
+        {
+            recycler.GetStartrotay(false);
+        }
+
+        t.StartRoutine(t.creacoinforitemfly(trailStart));
+        world.StepSeconds(1f);
+        var pickups = world.Engine.Objects.Where(o => goodCPU.IsDestroyedWhenPassed(o.Tag) && o.Transform.Position.Z == pickupsZ).ToList();
+        Assert.Equal(3, pickups.Count);
+
+        // The run ends 10 beyond the pick-ups, still inside the volume (it reaches 15 behind the runner); the
+        // reset after the game over puts the runner 20 further on.
+        world.RunnerZ = pickupsZ + 10f;
+        world.Step(2);
+        Assert.All(pickups, p => Assert.False(p == null));
+        if (switchedOff)
+        {
+            recycler.GetStartrotay(false);
+            world.Step();
+        }
+
+        world.RunnerZ += 20f;
+        world.Step();
+        recycler.GetStartrotay(true);
+        world.Step(2);
+
+        Assert.All(pickups, p => Assert.True(p == null, "a pick-up was left alive behind the runner"));
+        Assert.Equal(0, t.PassedPickupCount(world.RunnerZ, 15f));
+    }
+
     [Fact]
     public void A_scenery_coin_holder_coming_into_range_shows_its_coin_again_after_a_clear()
     {

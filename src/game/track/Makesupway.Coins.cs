@@ -74,6 +74,18 @@ public sealed partial class Makesupway
         return passed;
     }
 
+    /// <summary>Destroys the live pick-ups lying behind <paramref name="z"/>, as the recycler does with those it leaves behind.</summary>
+    public void DestroyPickupsBehind(float z)
+    {
+        foreach (var pickup in _pickupsMade)
+        {
+            if (pickup != null && pickup.Transform.Position.Z < z && goodCPU.IsDestroyedWhenPassed(pickup.Tag))
+            {
+                EngineObject.Destroy(pickup);
+            }
+        }
+    }
+
     private void CreateCoinPool()
     {
         if (makeitemcoin is null)

@@ -25,13 +25,34 @@ public sealed class goodCPU : Component
 
     public override void Start() => intance = this;
 
-    /// <summary>Switches the recycler's volume on or off.</summary>
+    /// <summary>Switches the recycler's volume on or off; switched on, it first clears what it passed while off.</summary>
     public void GetStartrotay(bool value)
     {
         var box = GetComponent<BoxCollider>();
-        if (box is not null)
+        if (box is null)
         {
-            box.Enabled = value;
+            return;
+        }
+
+        box.Enabled = value;
+        if (value)
+        {
+            DestroyPickupsPassedWhileOff(box);
+        }
+    }
+
+    // A volume switched off drops its contacts without telling anyone: a pick-up still inside it then (passed
+    // but not yet 15 behind) never leaves it. The reset after a game over also moves the runner on, so a
+    // pick-up may end up behind the volume's rear edge without ever having been in it. Either way nothing would
+    // destroy it, and it would stay for as long as the game runs.
+    private void DestroyPickupsPassedWhileOff(BoxCollider box)
+    {
+        Follow();
+        float rearEdge = Transform.Position.Z + box.Center.Z - (box.Size.Z * 0.5f);
+        var track = Makesupway.makemap;
+        if (track != null)
+        {
+            track.DestroyPickupsBehind(rearEdge);
         }
     }
 
