@@ -272,6 +272,24 @@ public sealed partial class Makesupway
         return pickup;
     }
 
+    /// <summary>
+    /// The pick-ups at a sky trail's end, one in each row (middle, left, right): a set drawn at random from four, the
+    /// two given and two that both trails end with alike (double coins, board, box; board, box, key).
+    /// </summary>
+    private void MakeTrailEndPickups(
+        (GameObject? Middle, GameObject? Left, GameObject? Right) first,
+        (GameObject? Middle, GameObject? Left, GameObject? Right) second)
+    {
+        var (middle, left, right) = Rng.Range(0, 4) switch
+        {
+            0 => first,
+            1 => second,
+            2 => (makeitemx2coin, makeitemvan, makeitembox),
+            _ => (makeitemvan, makeitembox, makeitemkey),
+        };
+        MakePickups(middle, left, right);
+    }
+
     private void MakePickups(GameObject? middle, GameObject? left, GameObject? right)
     {
         if (middle is not null)
@@ -333,21 +351,9 @@ public sealed partial class Makesupway
             }
             else
             {
-                switch (Rng.Range(0, 4))
-                {
-                    case 0:
-                        MakePickups(makeitemhutcoin, makeitembaylong, makeitemx2coin);
-                        break;
-                    case 1:
-                        MakePickups(makeitembaylong, makeitemx2coin, makeitemvan);
-                        break;
-                    case 2:
-                        MakePickups(makeitemx2coin, makeitemvan, makeitembox);
-                        break;
-                    default:
-                        MakePickups(makeitemvan, makeitembox, makeitemkey);
-                        break;
-                }
+                MakeTrailEndPickups(
+                    (makeitemhutcoin, makeitembaylong, makeitemx2coin),
+                    (makeitembaylong, makeitemx2coin, makeitemvan));
             }
 
             yield return Wait.Seconds(0.005f);
@@ -413,21 +419,9 @@ public sealed partial class Makesupway
             AdvanceSkyRows();
             if (k == n - 1)
             {
-                switch (Rng.Range(0, 4))
-                {
-                    case 0:
-                        MakePickups(makeitemhutcoin, makeitemx2coin, makeitemx2coin);
-                        break;
-                    case 1:
-                        MakePickups(makeitembox, makeitemx2coin, makeitemvan);
-                        break;
-                    case 2:
-                        MakePickups(makeitemx2coin, makeitemvan, makeitembox);
-                        break;
-                    default:
-                        MakePickups(makeitemvan, makeitembox, makeitemkey);
-                        break;
-                }
+                MakeTrailEndPickups(
+                    (makeitemhutcoin, makeitemx2coin, makeitemx2coin),
+                    (makeitembox, makeitemx2coin, makeitemvan));
             }
 
             p.Z += 2f;
