@@ -232,6 +232,67 @@ public sealed class ChaserTests
         Assert.False(guard.amin.GetBool("jump"));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void Running_close_behind_the_guard_shows_under_the_runner_not_over_it(int width, int height)
+    {
+        var world = new RunnerWorld();
+        world.Engine.Screen.Width = width;
+        world.Engine.Screen.Height = height;
+        world.PressPlay();
+        world.StepUntil(() => folow.distance <= emty.CloseGap, 3f);
+        var camera = Camera.Main!;
+        foreach (float later in new[] { 0f, 0.5f, 1f })
+        {
+            world.StepSeconds(later);
+            Assert.True(folow.distance <= emty.CloseGap, "the guard is still close behind");
+            var (_, runnerLowest) = ScreenSpan(camera, world.Runner.playermodol!);
+            var (guardHighest, _) = ScreenSpan(camera, emty.emtyplayer!.GameObject);
+            Assert.True(guardHighest < runnerLowest, $"the guard's cap ({guardHighest:F0}) must be below the runner's feet ({runnerLowest:F0}) on screen");
+            Assert.True(guardHighest > 0f, "the guard is still on screen");
+        }
+    }
+
+    [Fact]
+    public void At_a_catch_the_guard_is_drawn_where_he_stands()
+    {
+        var (world, guard) = Chased();
+        folow.distance = emty.CloseGap;
+        world.Step();
+        var body = guard.Transform.Find(Runner.Content.FigureSkeleton.BodyName)!;
+        Assert.True(body.Position.Z < guard.Transform.Position.Z - 1f, "drawn further back while close");
+
+        emty.die = 1;
+        guard.startatact();
+        world.Step();
+        Assert.Equal(guard.Transform.Position.Z, body.Position.Z, 1);
+    }
+
+    /// <summary>The highest and lowest screen heights of a figure's drawn meshes (the guard's see-through torch beam left out).</summary>
+    private static (float Highest, float Lowest) ScreenSpan(Camera camera, GameObject figure)
+    {
+        float highest = float.MinValue, lowest = float.MaxValue;
+        var renderers = new List<MeshRenderer>();
+        figure.GetComponentsInChildren(renderers);
+        foreach (var renderer in renderers)
+        {
+            if (!renderer.IsActiveAndEnabled || renderer.Color.A < 0.5f)
+            {
+                continue;
+            }
+
+            foreach (var vertex in renderer.Mesh.Vertices)
+            {
+                float y = camera.WorldToScreenPoint(renderer.Transform.TransformPoint(vertex)).Y;
+                highest = MathF.Max(highest, y);
+                lowest = MathF.Min(lowest, y);
+            }
+        }
+
+        return (highest, lowest);
+    }
+
     private sealed class QuaternionTolerance : IEqualityComparer<Quaternion>
     {
         public bool Equals(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 0.9999f;

@@ -34,6 +34,9 @@ public sealed class CharacterPose : Component
     /// <summary>Poses the chasing guard rather than a runner: it runs, jumps, grabs at the catch, or stands blowing its whistle.</summary>
     public bool Chaser { get; set; }
 
+    /// <summary>Moves the whole figure from its object's origin, in the object's own axes, before the hands reach.</summary>
+    public Vector3 BodyShift { get; set; }
+
     public override void Start()
     {
         _animator = GameObject.GetComponent<Animator>();
@@ -458,7 +461,7 @@ public sealed class CharacterPose : Component
 
         var bodyRotation = MathX.Euler(Now(C.BodyPitch), Now(C.BodyTurn), -Now(C.BodyLean));
         var pivot = new Vector3(0f, Now(C.BodyPivotHeight), 0f);
-        var offset = new Vector3(0f, Now(C.BodyHeight), Now(C.BodyForward)) + pivot - Vector3.Transform(pivot, bodyRotation);
+        var offset = new Vector3(0f, Now(C.BodyHeight), Now(C.BodyForward)) + pivot - Vector3.Transform(pivot, bodyRotation) + BodyShift;
         s.Body.LocalRotation = bodyRotation;
         s.Body.LocalPosition = offset;
 

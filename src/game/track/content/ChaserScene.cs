@@ -17,6 +17,7 @@ public static class ChaserScene
         guard.AddComponent(new folow { target = runner, height = FeetBelowRunner });
         var chaser = guard.AddComponent<emty>();
         guard.AddComponent<GuardAnimationEvents>();
+        guard.AddComponent<ChaserFraming>();
 
         // The attack ends once the guard is close behind the runner: the point keeps to the runner's depth.
         var aim = new GameObject("playertaget");
