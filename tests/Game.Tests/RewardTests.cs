@@ -40,6 +40,9 @@ public sealed class RewardTests
 
         public AdvertResult Result { get; set; } = AdvertResult.Finished;
 
+        /// <summary>While set, a video being shown goes on playing.</summary>
+        public bool Hold { get; set; }
+
         public int Shown { get; private set; }
 
         public bool IsSupported => true;
@@ -60,6 +63,11 @@ public sealed class RewardTests
 
         public void Tick(float unscaledDeltaTime)
         {
+            if (Hold)
+            {
+                return;
+            }
+
             var callback = _pending;
             _pending = null;
             callback?.Invoke(Result);
@@ -95,6 +103,24 @@ public sealed class RewardTests
         world.Press(ShopScreens.CloseShopButton);
         world.StepSeconds(0.5f);
         Assert.Equal(7, world.Store().GetInt("key"));
+    }
+
+    [Fact]
+    public void Keys_pressed_during_the_video_leave_the_shop_under_it_alone()
+    {
+        var adverts = new TestAdverts { Hold = true };
+        var world = EarnPanel(online: true, adverts);
+        world.Press(RewardScreens.VideoButton);
+        world.StepSeconds(0.2f);
+        Assert.True(adverts.IsShowing);
+        world.PressKey(Key.Escape);
+        world.PressKey(Key.Enter);
+        Assert.Equal("shop.earn", world.Screen());
+
+        adverts.Hold = false;
+        world.StepSeconds(2.5f);
+        Assert.Equal(7, world.Store().GetInt("key"));
+        Assert.Equal(BuyADS.ThreeKeysText, BuyADS.Instance!.Information!.Text);
     }
 
     [Theory]
@@ -173,5 +199,27 @@ public sealed class RewardTests
         fb.checkloging!.GetCoinInADS_Logto_Facebook(fb.RewardText);
         again.StepSeconds(8f);
         Assert.Equal(1300, store.GetInt("coin"));
+    }
+
+    [Fact]
+    public void The_social_logins_coins_come_even_when_the_earn_panel_is_left_before_them()
+    {
+        var store = new MemoryPreferenceStore();
+        var world = EarnPanel(online: true, new TestAdverts(), store, new InstantSocialService());
+        world.Press(RewardScreens.LoginButton);
+        world.StepSeconds(1f);
+        world.Press(ShopScreens.CloseShopButton);
+        world.Step();
+        Assert.Equal("main", world.Screen());
+        world.StepSeconds(7f);
+        Assert.Equal(1300, store.GetInt("coin"));
+        Assert.Equal(1, store.GetInt(fb.TakenKey));
+
+        // Back on the earn panel: the reward shows as taken, and the login button is gone.
+        world.Press(ShopScreens.ShopButton);
+        world.Press(ShopScreens.EarnTab);
+        world.Step();
+        Assert.Equal(UImanager.GotCoinsText, world.Flow.showtextog_facebook!.Text);
+        Assert.False(world.Shown(RewardScreens.LoginButton));
     }
 }

@@ -42,6 +42,12 @@ public sealed class ShopTests
         Assert.Equal(after, world.Store().GetInt(key));
         Assert.Equal(!bought, world.Shown("shopnotice"));
         Assert.Equal(bought ? 0 : coins, int.Parse(world.Flow.txtcoininshop!.Text));
+
+        // Back on the main menu, its balances are the store's.
+        world.Press(ShopScreens.CloseShopButton);
+        Assert.Equal("main", world.Screen());
+        Assert.Equal(world.Store().GetInt("coin"), int.Parse(world.Flow.showcoin!.Text));
+        Assert.Equal(world.Store().GetInt("van"), int.Parse(world.Flow.showvan!.Text));
     }
 
     [Fact]
@@ -231,5 +237,31 @@ public sealed class ShopTests
         Assert.Equal(boards == 0, world.Shown("quickbuynotice"));
         world.PressKey(Key.Escape);
         Assert.Equal("main", world.Screen());
+    }
+
+    [Theory]
+    [InlineData(ShopScreens.QuickBuyButton, "shop.quickbuy")]
+    [InlineData(ShopScreens.RunnersButton, "shop.characters")]
+    public void Enter_on_a_button_picked_with_tab_presses_only_that_button(string open, string screen)
+    {
+        var world = MenuWith(25000);
+        world.Press(open);
+        world.Step();
+        Assert.Equal(screen, world.Screen());
+        if (screen == "shop.characters")
+        {
+            world.PressKey(Key.Left);
+            world.StepSeconds(0.8f);
+            Assert.Equal("20000", Carousel.cost!.Text);
+        }
+
+        // The first button Tab picks is the screen's way back; Enter takes it, and buys nothing.
+        world.PressKey(Key.Tab);
+        Assert.NotNull(world.Flow.FocusedButton);
+        world.PressKey(Key.Enter);
+        Assert.Equal("main", world.Screen());
+        Assert.Equal(25000, world.Store().GetInt("coin"));
+        Assert.Equal(0, world.Store().GetInt("van"));
+        Assert.Equal(0, world.Store().GetInt("nvchinh"));
     }
 }

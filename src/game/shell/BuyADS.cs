@@ -123,8 +123,14 @@ public sealed class BuyADS : Component
         yield return Wait.Seconds(5f);
     }
 
-    /// <summary>Announces a reward: only "Get 3 keys", and only online.</summary>
-    public void StartAnimation(string text) => StartRoutine(AnnounceWhenOnline(text));
+    /// <summary>Announces a reward: only "Get 3 keys", and only online. Away from the earn panel there is no banner to show.</summary>
+    public void StartAnimation(string text)
+    {
+        if (GameObject.ActiveInHierarchy)
+        {
+            StartRoutine(AnnounceWhenOnline(text));
+        }
+    }
 
     private IEnumerator AnnounceWhenOnline(string text)
     {
@@ -135,8 +141,14 @@ public sealed class BuyADS : Component
         }
     }
 
-    /// <summary>Announces the social login's coins.</summary>
-    public void StartAddcoinToLogFacebook(string text) => StartRoutine(StartAnimationdelay(text));
+    /// <summary>Announces the social login's coins, on the earn panel.</summary>
+    public void StartAddcoinToLogFacebook(string text)
+    {
+        if (GameObject.ActiveInHierarchy)
+        {
+            StartRoutine(StartAnimationdelay(text));
+        }
+    }
 
     /// <summary>The announcement banner: down for about 3.5 s with the text; one at a time.</summary>
     public IEnumerator StartAnimationdelay(string text)

@@ -557,9 +557,18 @@ public sealed class ShopLinks : Component
 
     private void ReadKeys()
     {
-        var input = Engine.Current.Input;
+        var engine = Engine.Current;
+        if (engine.Adverts.IsShowing || engine.Social.IsShowing)
+        {
+            // A video or the sign-in window covers the shop: its keys are not meant for the shop under it.
+            return;
+        }
+
+        var input = engine.Input;
         bool escape = input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.PadB);
-        bool enter = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.PadA);
+
+        // With a button picked by Tab, Enter presses that button only (the flow's keys do it), never the purchase too.
+        bool enter = (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.PadA)) && flow?.FocusedButton is null;
         bool left = input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A) || input.GetKeyDown(Key.PadLeft);
         bool right = input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D) || input.GetKeyDown(Key.PadRight);
         bool up = input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W) || input.GetKeyDown(Key.PadUp);

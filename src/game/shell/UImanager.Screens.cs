@@ -58,9 +58,9 @@ public sealed partial class UImanager
     private void ReadPanelKeys()
     {
         var engine = Engine.Current;
-        if (engine.Adverts.IsShowing)
+        if (engine.Adverts.IsShowing || engine.Social.IsShowing)
         {
-            // A video covers the screens: its keys are not meant for the panels under it.
+            // A video or the sign-in window covers the screens: its keys are not meant for the panels under it.
             return;
         }
 

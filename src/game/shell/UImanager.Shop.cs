@@ -82,7 +82,12 @@ public sealed partial class UImanager
         SetText(showyouhaveHeadstar, "You have", Data?.GetFly() ?? 0);
     }
 
-    partial void CloseShop() => shoppanel?.SetActive(false);
+    /// <summary>Back from the shop: the main menu shows the coins, keys and hoverboards as they are now.</summary>
+    partial void CloseShop()
+    {
+        shoppanel?.SetActive(false);
+        ShowMenuBalances();
+    }
 
     /// <summary>The shop's close button.</summary>
     public void CloseShopPanel() => CloseShop();
@@ -280,6 +285,13 @@ public sealed partial class UImanager
 
     private void RefreshQuickBuy()
     {
+        ShowMenuBalances();
+        quickbuycoin?.SetNumber(Data?.Getcoin() ?? 0);
+    }
+
+    /// <summary>The main menu's hoverboards, coins and keys, as stored.</summary>
+    private void ShowMenuBalances()
+    {
         var data = Data;
         if (data is null)
         {
@@ -290,7 +302,6 @@ public sealed partial class UImanager
         showvan1?.SetNumber(data.getvan());
         showcoin?.SetNumber(data.Getcoin());
         showkey?.SetNumber(data.getkey());
-        quickbuycoin?.SetNumber(data.Getcoin());
     }
 
     /// <summary>Takes <paramref name="price"/> coins when there are that many; otherwise says so and takes nothing.</summary>

@@ -118,7 +118,10 @@ public sealed class fb : Component
         }
     }
 
-    /// <summary>The reward: 2 s, then 5 s more, the announcement, 300 coins, and the reward marked as taken.</summary>
+    /// <summary>
+    /// The reward: 2 s, then 5 s more, 300 coins, the reward marked as taken and the announcement. The coins come
+    /// first: the announcement belongs to the earn panel, which the player may have left meanwhile.
+    /// </summary>
     public IEnumerator delaylogtofacebook(string text)
     {
         yield return Wait.Seconds(2f);
@@ -129,10 +132,10 @@ public sealed class fb : Component
             yield break;
         }
 
-        BuyADS.Instance?.StartAddcoinToLogFacebook(text);
         managerdata.manager?.savecoin(RewardCoins);
         Store.SetInt(TakenKey, 1);
         Store.Save();
+        BuyADS.Instance?.StartAddcoinToLogFacebook(text);
         BuyADS.Instance?.WhatFBlog();
 
         // Back on the earn panel with the new balance, unless the player has gone elsewhere meanwhile.
