@@ -111,6 +111,30 @@ public sealed class PauseTests
         Assert.Equal(pauses, Panel.IsPaused);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_focus_lost_in_the_intro_pauses_the_run_once_a_pause_is_allowed_unless_it_came_back(bool focusBack, bool pauses)
+    {
+        var world = new RunnerWorld();
+        world.WaitForMenu();
+        world.Press("btnplay");
+        world.Step();
+        world.Engine.SetFocus(false);
+        world.StepUntil(() => Playermuving.isplay, 3f);
+        world.Step();
+        Assert.False(Panel.IsPaused);
+        if (focusBack)
+        {
+            world.Engine.SetFocus(true);
+        }
+
+        world.StepUntil(() => Playermuving.speedmuving > inthepanelpause.PauseSpeedFloor, 10f);
+        world.Step();
+        Assert.Equal(pauses, Panel.IsPaused);
+        Assert.Equal(pauses, Time.TimeScale == 0f);
+    }
+
     [Fact]
     public void A_lost_focus_during_the_countdown_stops_it_and_brings_the_panel_back()
     {

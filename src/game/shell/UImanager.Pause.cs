@@ -7,6 +7,9 @@ public sealed partial class UImanager
 {
     partial void PauseRun() => inthepanelpause.pauses?.PauseForFocusLoss();
 
+    /// <summary>A run is under way: from play (its intro included) until it is over, the revive offer included.</summary>
+    public bool RunUnderWay => _inRun;
+
     /// <summary>
     /// Play again from the pause panel: the run ends as a game over does, without results (its score and coins
     /// are banked), and a new one starts at once.

@@ -82,7 +82,14 @@ public sealed class inthepanelpause : Component
     /// <summary>The settings were open over the panel when the last frame ended (their Escape is not a resume).</summary>
     private bool _settingsOpenLastFrame;
 
-    public override void Update() => ReadPauseKeys();
+    /// <summary>The focus went during a run: it pauses as soon as a pause is allowed.</summary>
+    private bool _pauseWhenAllowed;
+
+    public override void Update()
+    {
+        PauseWhenAllowed();
+        ReadPauseKeys();
+    }
 
     public override void LateUpdate() => _settingsOpenLastFrame = ispause;
 
@@ -127,6 +134,34 @@ public sealed class inthepanelpause : Component
         }
 
         pause();
+    }
+
+    /// <summary>
+    /// The window lost or regained the focus. The flow pauses a run at once where it may; in the intro and the
+    /// first moments of a run it may not, and a run that went on while nobody is looking would be lost, so the
+    /// run pauses as soon as it may, unless the window has the focus back by then.
+    /// </summary>
+    public override void OnApplicationPause(bool paused) =>
+        _pauseWhenAllowed = paused && UImanager.uimanager is { RunUnderWay: true };
+
+    private void PauseWhenAllowed()
+    {
+        if (!_pauseWhenAllowed)
+        {
+            return;
+        }
+
+        if (Engine.Current.HasFocus || UImanager.uimanager is not { RunUnderWay: true })
+        {
+            _pauseWhenAllowed = false;
+            return;
+        }
+
+        if (Playermuving.isplay)
+        {
+            pause();
+            _pauseWhenAllowed = !IsPaused;
+        }
     }
 
     /// <summary>Leaves the panel and starts the countdown; the game stays frozen until its last beat.</summary>
