@@ -162,5 +162,26 @@ public sealed class AutopilotTests
         stats.Observe(playing: true, crashes: 0, 31f);
 
         Assert.Equal((2, 10f, 18f), (stats.Runs, stats.FirstDeath, stats.LongestRun));
+
+        // Only the ended run counts toward the median; the one going on is left out until it ends.
+        Assert.Equal(18f, stats.MedianRun);
+        stats.Observe(playing: false, crashes: 1, 29f);
+        stats.Observe(playing: false, crashes: 0, 30f);
+        stats.StartPressed();
+        stats.Observe(playing: true, crashes: 0, 31f);
+        Assert.Equal([4f, 18f], stats.EndedRuns);
+        Assert.Equal(11f, stats.MedianRun);
+    }
+
+    [Fact]
+    public void The_stats_count_pick_ups_from_the_first_look()
+    {
+        var stats = new AutoplayStats();
+        stats.ObservePickups(7);
+        stats.ObservePickups(9);
+        var report = new StateReport();
+        stats.Report(report);
+        Assert.Equal(2, report.Values["autoplay.pickups"]);
+        Assert.Null(report.Values["autoplay.medianRun"]);
     }
 }

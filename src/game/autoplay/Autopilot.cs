@@ -76,6 +76,7 @@ public sealed class Autopilot
     public void BeforeFrame(Engine engine)
     {
         Stats.Observe(Playermuving.isplay, UImanager.uimanager is { } flow && !flow.IsDestroyed ? flow.checkthedie : 0, engine.Clock.GameTime);
+        Stats.ObservePickups(Playermuving.PickupsTaken);
         if (!Playermuving.isplay)
         {
             PressFlowButtons(engine, FlowButtons);

@@ -166,12 +166,14 @@ public sealed partial class Playermuving
                 CollectCoin(target);
                 break;
             case "key":
+                PickupsTaken++;
                 Soundmanager.soundmanager?.Getitemplay();
                 StartRoutine(EffectWenHavaeItem());
                 managerdata.manager?.savekey(1);
                 EngineObject.Destroy(target);
                 break;
             case "hopqua":
+                PickupsTaken++;
                 StartRoutine(EffectWenHavaeItem());
                 Soundmanager.soundmanager?.Getitemplay();
                 Manageritem.box = true;

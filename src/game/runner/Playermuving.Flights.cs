@@ -22,6 +22,7 @@ public sealed partial class Playermuving
             return;
         }
 
+        PickupsTaken++;
         float z = pickup.Transform.Position.Z;
         EngineObject.Destroy(pickup);
         StartPickupFlash();
@@ -43,6 +44,7 @@ public sealed partial class Playermuving
 
     private void TakeLongFlight(GameObject pickup)
     {
+        PickupsTaken++;
         animationPlayer?.SetBool(AnimatorBools.Board, false);
         var track = Makesupway.makemap;
         if (track != null && track.GameObject.ActiveInHierarchy)

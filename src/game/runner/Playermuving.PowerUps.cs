@@ -57,16 +57,19 @@ public sealed partial class Playermuving
         switch (pickup.Tag)
         {
             case "iteamgiay":
+                PickupsTaken++;
                 GetGiay();
                 EngineObject.Destroy(pickup);
                 StartBar(static ui => ui.delayslideritemgiay());
                 break;
             case "x2coin":
+                PickupsTaken++;
                 FlashAndSound();
                 EngineObject.Destroy(pickup);
                 StartBar(static ui => ui.delayslideritemx2());
                 break;
             case "namcham":
+                PickupsTaken++;
                 GetIkmagnet();
                 EngineObject.Destroy(pickup);
                 StartBar(static ui => ui.delayslideritemhut());
@@ -78,6 +81,7 @@ public sealed partial class Playermuving
                 TakeLongFlight(pickup);
                 break;
             case "van":
+                PickupsTaken++;
                 FlashAndSound();
                 managerdata.manager?.savevan(1);
                 StartRoutine(delayfordestroiitemmain());

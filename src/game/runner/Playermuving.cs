@@ -37,6 +37,9 @@ public sealed partial class Playermuving : Component
     /// <summary>Set at death; the train movers read it.</summary>
     public static bool backnowmuvingship;
 
+    /// <summary>Pick-ups the runner has taken since the program started (keys, boxes, power-ups); for the autopilot's figures.</summary>
+    public static int PickupsTaken { get; private set; }
+
     // State set by code.
     public Rigidbody? rb;
     public Animator? animationPlayer;
