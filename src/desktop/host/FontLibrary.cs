@@ -72,11 +72,15 @@ internal sealed class FontLibrary : IDisposable
         return face;
     }
 
-    /// <summary>The face for <paramref name="text"/> at an em size, made again with the glyphs it lacked.</summary>
-    public FontFace For(float emPixels, ReadOnlySpan<char> text)
+    /// <summary>
+    /// The face for <paramref name="text"/> at an em size, made again with the glyphs it lacked, and with the
+    /// outline's pictures when <paramref name="outlined"/> text is the first to need them.
+    /// </summary>
+    public FontFace For(float emPixels, ReadOnlySpan<char> text, bool outlined = false)
     {
         var face = For(emPixels);
-        if (face.BuiltIn || Covers(face, text))
+        bool addOutline = outlined && !face.HasOutline;
+        if (face.BuiltIn || (Covers(face, text) && !addOutline))
         {
             return face;
         }
@@ -94,7 +98,7 @@ internal sealed class FontLibrary : IDisposable
         // Whatever is waiting to be drawn with the old picture goes out before the picture is freed.
         Rlgl.DrawRenderBatchActive();
         Raylib.UnloadFont(face.Font);
-        var wider = Load(face.RasterSize, [.. _wanted]);
+        var wider = Load(face.RasterSize, [.. _wanted], face.HasOutline || outlined);
         _faces[face.RasterSize] = wider;
         return wider;
     }
@@ -112,9 +116,9 @@ internal sealed class FontLibrary : IDisposable
         return true;
     }
 
-    private FontFace Load(int size, int[] codepoints)
+    private FontFace Load(int size, int[] codepoints, bool outlined = false)
     {
-        var font = _fontFile is null ? default : Rasterise(_fontFile, size, codepoints);
+        var (font, outline) = _fontFile is null ? default : Rasterise(_fontFile, size, codepoints, outlined);
         bool builtIn = font.Texture.Id == 0;
         if (builtIn)
         {
@@ -126,16 +130,17 @@ internal sealed class FontLibrary : IDisposable
             DropGlyphImages(font);
         }
 
-        return new FontFace(font, size, builtIn, codepoints) { LastUsedFrame = _frame };
+        return new FontFace(font, size, builtIn, codepoints, builtIn ? null : outline) { LastUsedFrame = _frame };
     }
 
     /// <summary>
     /// The glyphs rasterised by Raylib, placed on an atlas of our own layout. Raylib's own atlas guesses its size
     /// from the glyphs' widths alone, and when a few tall glyphs overflow the guess the last ones get no place
     /// (a title lost its last letters); here the atlas grows to hold every glyph. The memory is Raylib's, so
-    /// unloading the font frees it as it would its own.
+    /// unloading the font frees it as it would its own. When <paramref name="outlined"/>, each glyph's two
+    /// outline pictures (<see cref="GlyphOutline"/>) go on the same atlas, so outlined text stays one batch.
     /// </summary>
-    private static unsafe Font Rasterise(byte[] file, int size, int[] codepoints)
+    private static unsafe (Font Font, Rectangle[]? Outline) Rasterise(byte[] file, int size, int[] codepoints, bool outlined)
     {
         GlyphInfo* glyphs;
         fixed (byte* data = file)
@@ -150,13 +155,23 @@ internal sealed class FontLibrary : IDisposable
         }
 
         int count = codepoints.Length;
-        var sizes = new (int Width, int Height)[count];
+        int reach = GlyphOutline.Reach(size);
+        int pictures = outlined ? 3 * count : count;
+        var sizes = new (int Width, int Height)[pictures];
         for (int i = 0; i < count; i++)
         {
-            sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
+            var (w, h) = (glyphs[i].Image.Width, glyphs[i].Image.Height);
+            sizes[i] = (w, h);
+            if (outlined)
+            {
+                bool inked = w > 0 && h > 0 && glyphs[i].Image.Data is not null;
+                var layer = inked ? (w + (2 * reach), h + (2 * reach)) : (0, 0);
+                sizes[count + (2 * i)] = layer;
+                sizes[count + (2 * i) + 1] = layer;
+            }
         }
 
-        var places = new (int X, int Y)[count];
+        var places = new (int X, int Y)[pictures];
         var (width, height) = GlyphAtlasLayout.Place(sizes, GlyphPadding, places);
 
         // Grey and alpha, as Raylib's atlases are: white everywhere, the glyph's coverage as alpha.
@@ -168,6 +183,7 @@ internal sealed class FontLibrary : IDisposable
         }
 
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        var outline = outlined ? new Rectangle[2 * count] : null;
         for (int i = 0; i < count; i++)
         {
             var picture = glyphs[i].Image;
@@ -178,21 +194,27 @@ internal sealed class FontLibrary : IDisposable
                 continue;
             }
 
-            var source = (byte*)picture.Data;
-            for (int row = 0; row < picture.Height; row++)
+            var coverage = new ReadOnlySpan<byte>(picture.Data, picture.Width * picture.Height);
+            Blit(pixels, width, x, y, coverage, picture.Width, picture.Height);
+            if (outline is not null && sizes[count + (2 * i)].Width > 0)
             {
-                byte* line = pixels + ((((y + row) * width) + x) * 2) + 1;
-                for (int column = 0; column < picture.Width; column++)
-                {
-                    line[column * 2] = source[(row * picture.Width) + column];
-                }
+                var (w, h) = sizes[count + (2 * i)];
+                var first = new byte[w * h];
+                var second = new byte[w * h];
+                GlyphOutline.Bake(coverage, picture.Width, picture.Height, reach, first, second);
+                var (fx, fy) = places[count + (2 * i)];
+                var (sx, sy) = places[count + (2 * i) + 1];
+                Blit(pixels, width, fx, fy, first, w, h);
+                Blit(pixels, width, sx, sy, second, w, h);
+                outline[2 * i] = new Rectangle(fx, fy, w, h);
+                outline[(2 * i) + 1] = new Rectangle(sx, sy, w, h);
             }
         }
 
         var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
         var texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
-        return new Font
+        var font = new Font
         {
             BaseSize = size,
             GlyphCount = count,
@@ -201,6 +223,20 @@ internal sealed class FontLibrary : IDisposable
             Recs = recs,
             Glyphs = glyphs,
         };
+        return (font, outline);
+    }
+
+    /// <summary>Writes a coverage picture into the alpha of the grey-and-alpha atlas at (x, y).</summary>
+    private static unsafe void Blit(byte* atlas, int atlasWidth, int x, int y, ReadOnlySpan<byte> coverage, int width, int height)
+    {
+        for (int row = 0; row < height; row++)
+        {
+            byte* line = atlas + ((((y + row) * atlasWidth) + x) * 2) + 1;
+            for (int column = 0; column < width; column++)
+            {
+                line[column * 2] = coverage[(row * width) + column];
+            }
+        }
     }
 
     /// <summary>
@@ -321,12 +357,15 @@ internal sealed class FontFace
     private readonly float[] _advances;
     private readonly int _fallbackGlyph;
 
-    public unsafe FontFace(Font font, int size, bool builtIn, int[] codepoints)
+    private readonly Rectangle[]? _outline;
+
+    public unsafe FontFace(Font font, int size, bool builtIn, int[] codepoints, Rectangle[]? outline = null)
     {
         Font = font;
         BuiltIn = builtIn;
         RasterSize = size;
         Codepoints = codepoints;
+        _outline = outline;
 
         // The built-in font is tiny; it is drawn scaled up, with a pixel of spacing per ten as Raylib does.
         DrawSize = builtIn ? size : font.BaseSize;
@@ -341,6 +380,8 @@ internal sealed class FontFace
         }
 
         _fallbackGlyph = _glyphOf.TryGetValue('?', out var q) ? q : 0;
+        OutlineReach = GlyphOutline.Reach(DrawSize);
+        OutlineOffsets = GlyphOutline.Offsets(OutlineReach);
     }
 
     public Font Font { get; }
@@ -354,6 +395,21 @@ internal sealed class FontFace
     public IReadOnlyList<int> Codepoints { get; }
 
     public bool Has(int codepoint) => _glyphOf.ContainsKey(codepoint);
+
+    /// <summary>The glyph drawn for a codepoint: its own, or '?' when the face lacks it.</summary>
+    public int GlyphIndex(int codepoint) => _glyphOf.TryGetValue(codepoint, out var i) ? i : _fallbackGlyph;
+
+    /// <summary>True when the atlas holds each glyph's two outline pictures (<see cref="GlyphOutline"/>).</summary>
+    public bool HasOutline => _outline is not null;
+
+    /// <summary>How far outline and shadow reach beyond a glyph, in pixels.</summary>
+    public int OutlineReach { get; }
+
+    /// <summary>Where the copies of an outline drawn glyph by glyph go, for a face without outline pictures.</summary>
+    public IReadOnlyList<(int X, int Y)> OutlineOffsets { get; }
+
+    /// <summary>Where outline picture <paramref name="layer"/> (0 or 1) of a glyph sits on the atlas; empty for a blank glyph.</summary>
+    public Rectangle OutlineBox(int glyphIndex, int layer) => _outline is null ? default : _outline[(2 * glyphIndex) + layer];
 
     /// <summary>Where a glyph the face holds sits on its atlas (texels, top-left origin).</summary>
     public unsafe Rectangle AtlasBox(int codepoint) => Font.Recs[_glyphOf[codepoint]];
@@ -369,5 +425,5 @@ internal sealed class FontFace
 
     /// <summary>How far the pen moves after a character.</summary>
     public float Advance(int codepoint) =>
-        _advances.Length == 0 ? 0f : _advances[_glyphOf.TryGetValue(codepoint, out var i) ? i : _fallbackGlyph] + Spacing;
+        _advances.Length == 0 ? 0f : _advances[GlyphIndex(codepoint)] + Spacing;
 }

@@ -34,31 +34,33 @@ internal sealed class TextRenderer(FontLibrary fonts) : ITextMetrics
             return;
         }
 
-        var face = fonts.For(item.FontSize, item.Chars.Span);
-        float offset = MathF.Max(1f, MathF.Round(face.DrawSize / 18f));
         var effect = RaylibConvert.ToRaylib(item.EffectColor);
+        bool baked = item.Outline && effect.A >= GlyphOutline.LeastBakedAlpha;
+        var face = fonts.For(item.FontSize, item.Chars.Span, baked);
+        int reach = face.OutlineReach;
         if (item.Shadow)
         {
-            DrawLines(face, item, screenHeight, new Vector2(offset, offset), effect, cut);
+            DrawLines(face, item, screenHeight, new Vector2(reach, reach), effect, cut, GlyphPart.Fill);
         }
 
-        if (item.Outline)
+        if (baked && face.HasOutline)
         {
-            // Copies round a circle: eight for small text; large text's wider outline needs sixteen, or its
-            // diagonals show as steps.
-            int copies = offset >= 3f ? 16 : 8;
-            for (int i = 0; i < copies; i++)
+            DrawLines(face, item, screenHeight, Vector2.Zero, effect, cut, GlyphPart.Outline);
+        }
+        else if (item.Outline)
+        {
+            // The built-in font has no outline pictures, and two cannot blend as dark as many copies of a
+            // translucent colour do: the copies are drawn one by one.
+            foreach (var (x, y) in face.OutlineOffsets)
             {
-                float angle = i * MathF.Tau / copies;
-                var nudge = new Vector2(MathF.Round(MathF.Cos(angle) * offset), MathF.Round(MathF.Sin(angle) * offset));
-                DrawLines(face, item, screenHeight, nudge, effect, cut);
+                DrawLines(face, item, screenHeight, new Vector2(x, y), effect, cut, GlyphPart.Fill);
             }
         }
 
-        DrawLines(face, item, screenHeight, Vector2.Zero, RaylibConvert.ToRaylib(item.Color), cut);
+        DrawLines(face, item, screenHeight, Vector2.Zero, RaylibConvert.ToRaylib(item.Color), cut, GlyphPart.Fill);
     }
 
-    private static void DrawLines(FontFace face, in UiDrawItem item, int screenHeight, Vector2 nudge, Raylib_cs.Color color, Raylib_cs.Rectangle? cut)
+    private static void DrawLines(FontFace face, in UiDrawItem item, int screenHeight, Vector2 nudge, Raylib_cs.Color color, Raylib_cs.Rectangle? cut, GlyphPart part)
     {
         var text = item.Chars.Span;
         int lineCount = LineCount(text);
@@ -73,7 +75,15 @@ internal sealed class TextRenderer(FontLibrary fonts) : ITextMetrics
                 int codepoint = CodepointAt(text, ref i);
                 if (codepoint != ' ' && codepoint != '\t')
                 {
-                    DrawGlyph(face, codepoint, pen, color, cut);
+                    int glyph = face.GlyphIndex(codepoint);
+                    if (part == GlyphPart.Fill)
+                    {
+                        DrawGlyph(face, glyph, pen, color, cut);
+                    }
+                    else
+                    {
+                        DrawOutline(face, glyph, pen, color, cut);
+                    }
                 }
 
                 pen.X += face.Advance(codepoint);
@@ -83,20 +93,13 @@ internal sealed class TextRenderer(FontLibrary fonts) : ITextMetrics
         }
     }
 
-    /// <summary>The glyph Raylib's DrawTextCodepoint draws at <paramref name="pen"/>, cut to <paramref name="cut"/> when given.</summary>
-    private static unsafe void DrawGlyph(FontFace face, int codepoint, Vector2 pen, Raylib_cs.Color color, Raylib_cs.Rectangle? cut)
+    /// <summary>The glyph as Raylib's DrawTextCodepoint draws it at <paramref name="pen"/>, cut to <paramref name="cut"/> when given.</summary>
+    private static unsafe void DrawGlyph(FontFace face, int glyphIndex, Vector2 pen, Raylib_cs.Color color, Raylib_cs.Rectangle? cut)
     {
-        if (cut is not { } clip)
-        {
-            Raylib.DrawTextCodepoint(face.Font, codepoint, pen, face.DrawSize, color);
-            return;
-        }
-
         var font = face.Font;
-        int index = Raylib.GetGlyphIndex(font, codepoint);
         float scale = face.DrawSize / font.BaseSize;
-        var glyph = font.Glyphs[index];
-        var box = font.Recs[index];
+        var glyph = font.Glyphs[glyphIndex];
+        var box = font.Recs[glyphIndex];
         float padding = font.GlyphPadding;
         var source = new Raylib_cs.Rectangle(box.X - padding, box.Y - padding, box.Width + (2f * padding), box.Height + (2f * padding));
         var destination = new Raylib_cs.Rectangle(
@@ -104,10 +107,43 @@ internal sealed class TextRenderer(FontLibrary fonts) : ITextMetrics
             pen.Y + ((glyph.OffsetY - padding) * scale),
             source.Width * scale,
             source.Height * scale);
-        if (UiTurn.ClipQuad(ref destination, ref source, clip))
+        DrawPicture(font.Texture, source, destination, color, cut);
+    }
+
+    /// <summary>The glyph's two outline pictures, which reach <see cref="FontFace.OutlineReach"/> beyond the glyph on every side.</summary>
+    private static unsafe void DrawOutline(FontFace face, int glyphIndex, Vector2 pen, Raylib_cs.Color color, Raylib_cs.Rectangle? cut)
+    {
+        var font = face.Font;
+        var glyph = font.Glyphs[glyphIndex];
+        float padding = font.GlyphPadding;
+        float reach = face.OutlineReach;
+        for (int layer = 0; layer < 2; layer++)
         {
-            Raylib.DrawTexturePro(font.Texture, source, destination, Vector2.Zero, 0f, color);
+            var box = face.OutlineBox(glyphIndex, layer);
+            if (box.Width <= 0f)
+            {
+                return;
+            }
+
+            var source = new Raylib_cs.Rectangle(box.X - padding, box.Y - padding, box.Width + (2f * padding), box.Height + (2f * padding));
+            var destination = new Raylib_cs.Rectangle(pen.X + glyph.OffsetX - reach - padding, pen.Y + glyph.OffsetY - reach - padding, source.Width, source.Height);
+            DrawPicture(font.Texture, source, destination, color, cut);
         }
+    }
+
+    private static void DrawPicture(Texture2D atlas, Raylib_cs.Rectangle source, Raylib_cs.Rectangle destination, Raylib_cs.Color color, Raylib_cs.Rectangle? cut)
+    {
+        if (cut is not { } clip || UiTurn.ClipQuad(ref destination, ref source, clip))
+        {
+            Raylib.DrawTexturePro(atlas, source, destination, Vector2.Zero, 0f, color);
+        }
+    }
+
+    /// <summary>Which of a glyph's pictures to draw.</summary>
+    private enum GlyphPart
+    {
+        Fill,
+        Outline,
     }
 
     private static float Width(FontFace face, ReadOnlySpan<char> text, int start, int end)
