@@ -13,6 +13,7 @@ public class HostFontTests
 
         var title = fonts.For(120f, "RailRush");
         Assert.True(title.Has('R') && title.Has('h') && title.Has('7'));
+        Assert.True(title.Has('Z') && title.Has('b'), "a letter brings its alphabet, so a title shown letter by letter is made once");
         Assert.False(title.Has('É'));
         float width = new TextRenderer(fonts).MeasureWidth("Rush", 120f);
 
@@ -22,6 +23,52 @@ public class HostFontTests
         Assert.Equal(width, new TextRenderer(fonts).MeasureWidth("Rush", 120f));
         Assert.False(wider.Has('\u4E2D'), "a glyph the game never shows is not looked for");
         Assert.Same(wider, fonts.For(120f, "\u4E2D"));
+
+        var outlined = fonts.For(120f, "Rush", outlined: true);
+        Assert.True(outlined.HasOutline && outlined.Has('É'), "outline pictures are added to the glyphs the size had");
+        Assert.Same(outlined, fonts.For(120f, "Élan"));
+    }
+
+    [WindowFact]
+    public void An_outlined_size_gives_every_glyph_two_outline_pictures_of_their_own_on_the_atlas()
+    {
+        using var host = new WindowHost(new WindowOptions(320, 240));
+        using var fonts = new FontLibrary(AppContext.BaseDirectory);
+        foreach (int size in new[] { 6, 21, 47, 154, 320 })
+        {
+            var face = fonts.For(size / FontLibrary.LinePerEm, "SAVE ME! 42", outlined: true);
+            Assert.True(face.HasOutline);
+            var boxes = new List<(int Codepoint, Raylib_cs.Rectangle Box)>();
+            foreach (int codepoint in face.Codepoints)
+            {
+                boxes.Add((codepoint, face.AtlasBox(codepoint)));
+                for (int layer = 0; layer < 2; layer++)
+                {
+                    var box = face.OutlineBox(face.GlyphIndex(codepoint), layer);
+                    if (codepoint == ' ')
+                    {
+                        Assert.Equal(0f, box.Width);
+                        continue;
+                    }
+
+                    // The outline reaches beyond the glyph on every side.
+                    var glyph = face.AtlasBox(codepoint);
+                    Assert.Equal(glyph.Width + (2 * face.OutlineReach), box.Width);
+                    Assert.Equal(glyph.Height + (2 * face.OutlineReach), box.Height);
+                    Assert.True(box.X >= FontLibrary.GlyphPadding && box.X + box.Width + FontLibrary.GlyphPadding <= face.Font.Texture.Width, $"outline of '{(char)codepoint}' off the atlas at {size}");
+                    boxes.Add((codepoint, box));
+                }
+            }
+
+            AssertEveryGlyphInked(face.Font, boxes, size);
+            for (int i = 0; i < boxes.Count; i++)
+            {
+                for (int j = i + 1; j < boxes.Count; j++)
+                {
+                    Assert.False(Overlap(boxes[i].Box, boxes[j].Box), $"pictures of '{(char)boxes[i].Codepoint}' and '{(char)boxes[j].Codepoint}' share texels at size {size}");
+                }
+            }
+        }
     }
 
     [WindowTheory]

@@ -6,8 +6,8 @@ namespace RailRush.Desktop.Host;
 /// The shipped TTF rasterised at each whole pixel size asked for, so every glyph lands one texel to one pixel
 /// and text stays crisp at any size. Falls back to Raylib's built-in font when the file is missing.
 /// A size holds only the glyphs asked of it (printable ASCII to start with for text sizes, digits for display
-/// sizes) and is made again with more when text needs one it lacks: a title's few letters at 150 pixels take
-/// a small picture instead of one holding every glyph the game could show.
+/// sizes) and is made again with more when text needs one it lacks (a letter brings its alphabet): a title's
+/// letters at 150 pixels take a small picture instead of one holding every glyph the game could show.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
@@ -89,9 +89,15 @@ internal sealed class FontLibrary : IDisposable
         _wanted.AddRange(face.Codepoints);
         foreach (int codepoint in CodepointsOf(text))
         {
-            if (_supported.Contains(codepoint) && !face.Has(codepoint) && !_wanted.Contains(codepoint))
+            // A title shown letter by letter would make its face again for each letter (each time a hitch at
+            // display sizes): a missing ASCII letter brings the rest of its alphabet along.
+            var (from, to) = codepoint is >= 'A' and <= 'Z' ? ('A', 'Z') : codepoint is >= 'a' and <= 'z' ? ('a', 'z') : (codepoint, codepoint);
+            for (int c = from; c <= to; c++)
             {
-                _wanted.Add(codepoint);
+                if (_supported.Contains(c) && !face.Has(c) && !_wanted.Contains(c))
+                {
+                    _wanted.Add(c);
+                }
             }
         }
 
@@ -164,7 +170,9 @@ internal sealed class FontLibrary : IDisposable
             sizes[i] = (w, h);
             if (outlined)
             {
-                bool inked = w > 0 && h > 0 && glyphs[i].Image.Data is not null;
+                // A blank glyph (the space is a blank picture) has no outline to draw.
+                bool inked = w > 0 && h > 0 && glyphs[i].Image.Data is not null
+                    && new ReadOnlySpan<byte>(glyphs[i].Image.Data, w * h).IndexOfAnyExcept((byte)0) >= 0;
                 var layer = inked ? (w + (2 * reach), h + (2 * reach)) : (0, 0);
                 sizes[count + (2 * i)] = layer;
                 sizes[count + (2 * i) + 1] = layer;
