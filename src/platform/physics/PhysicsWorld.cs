@@ -91,22 +91,9 @@ public sealed class PhysicsWorld
         {
             if (slot is null)
             {
-                int index;
-                if (_freeBodySlots.Count > 0)
-                {
-                    index = _freeBodySlots[^1];
-                    _freeBodySlots.RemoveAt(_freeBodySlots.Count - 1);
-                    slot = _bodyTable[index];
-                }
-                else
-                {
-                    index = _bodyTable.Count;
-                    slot = new BodySlot { Index = index };
-                    _bodyTable.Add(slot);
-                }
-
+                slot = TakeSlot(_bodyTable, _freeBodySlots, static index => new BodySlot { Index = index });
                 slot.Body = body;
-                body.PhysicsSlot = index;
+                body.PhysicsSlot = slot.Index;
                 _bodies.Add(slot);
             }
 
@@ -136,24 +123,11 @@ public sealed class PhysicsWorld
         {
             if (slot is null)
             {
-                int index;
-                if (_freeColliderSlots.Count > 0)
-                {
-                    index = _freeColliderSlots[^1];
-                    _freeColliderSlots.RemoveAt(_freeColliderSlots.Count - 1);
-                    slot = _colliderTable[index];
-                }
-                else
-                {
-                    index = _colliderTable.Count;
-                    slot = new ColliderSlot { Index = index };
-                    _colliderTable.Add(slot);
-                }
-
+                slot = TakeSlot(_colliderTable, _freeColliderSlots, static index => new ColliderSlot { Index = index });
                 slot.Collider = collider;
                 slot.Transform = collider.Transform;
                 slot.Planar = collider is Collider2D;
-                collider.PhysicsSlot = index;
+                collider.PhysicsSlot = slot.Index;
             }
 
             if (!slot.Live)
@@ -178,6 +152,21 @@ public sealed class PhysicsWorld
             slot.Live = false;
             _colliderCount--;
         }
+    }
+
+    // The last freed slot is handed out again before the table grows, so a slot's index never changes.
+    private static TSlot TakeSlot<TSlot>(List<TSlot> table, List<int> free, Func<int, TSlot> create)
+    {
+        if (free.Count > 0)
+        {
+            int index = free[^1];
+            free.RemoveAt(free.Count - 1);
+            return table[index];
+        }
+
+        var slot = create(table.Count);
+        table.Add(slot);
+        return slot;
     }
 
     private BodySlot? SlotOf(Rigidbody body)
