@@ -122,4 +122,20 @@ public sealed class IntroTests
         Assert.False(world.Shown("stylemuving"));
         Assert.Equal("run", world.Screen());
     }
+
+    [Fact]
+    public void The_first_game_over_ends_the_tutorials_slow_pace_for_a_revived_run()
+    {
+        var world = new RunnerWorld();
+        Makesupway.isnewgame = true;
+        world.PressPlay();
+        Assert.Equal(Perencamera.TutorialTimeScale, Time.TimeScale);
+        world.Runner.Transform.Position = new Vector3(0f, 0.97f, howtoplay.LeftAt + 2f);
+        world.Step(3);
+
+        world.Die();
+        Assert.False(Makesupway.isnewgame);
+        Assert.True(world.Store().HasKey("hd"));
+        Assert.Equal(howtoplay.AfterTutorialTimeScale, Time.TimeScale);
+    }
 }

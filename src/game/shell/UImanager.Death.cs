@@ -70,6 +70,7 @@ public sealed partial class UImanager
         {
             Store.SetInt("hd", 1);
             Makesupway.isnewgame = false;
+            EndTutorialPace();
         }
 
         Store.Save();
