@@ -77,6 +77,23 @@ public sealed class FlowLayoutTests
         Check(world, "box");
     }
 
+    [Fact]
+    public void The_loading_screen_hides_the_3D_view_and_the_menu_shows_it()
+    {
+        var world = new RunnerWorld();
+        var items = new List<UiDrawItem>();
+        bool Hidden()
+        {
+            world.Engine.Ui.CollectDrawList(items);
+            return UiDrawCover.HidesScreen(items, world.Engine.Screen.Width, world.Engine.Screen.Height);
+        }
+
+        world.StepSeconds(1f);
+        Assert.True(Hidden());
+        world.WaitForMenu();
+        Assert.False(Hidden());
+    }
+
     /// <summary>On the screen on top: each group of pieces (the panel's, and each card's) side by side, all inside the window.</summary>
     private static void Check(RunnerWorld world, string screen)
     {

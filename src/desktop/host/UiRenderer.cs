@@ -21,10 +21,24 @@ internal sealed class UiRenderer(SceneRenderer scene, TextRenderer text)
     private readonly Vector2[] _scratch = new Vector2[8];
     private UiRect _clip;
     private bool _clipping;
+    private bool _collected;
+
+    /// <summary>Collects the frame's draw list ahead of <see cref="Draw"/>; true when it hides the whole screen.</summary>
+    public bool CollectHidesScreen(Engine engine, int screenWidth, int screenHeight)
+    {
+        engine.Ui.CollectDrawList(_items);
+        _collected = true;
+        return UiDrawCover.HidesScreen(_items, screenWidth, screenHeight);
+    }
 
     public void Draw(Engine engine, int screenHeight)
     {
-        engine.Ui.CollectDrawList(_items);
+        if (!_collected)
+        {
+            engine.Ui.CollectDrawList(_items);
+        }
+
+        _collected = false;
         if (_items.Count == 0)
         {
             return;

@@ -25,6 +25,7 @@ public sealed class WindowHost : IDisposable
     private readonly EdgeSmoothing? _smoothing;
     private Engine? _lastDrawn;
     private int _targetFrameRate = -1;
+    private bool _sceneDrawn;
     private bool _disposed;
 
     public WindowHost(WindowOptions options)
@@ -256,6 +257,28 @@ public sealed class WindowHost : IDisposable
 
     private void Render(Engine engine)
     {
+        // Under a screen that hides it all (the loading screen) the 3D view is not drawn, once its meshes are uploaded:
+        // a software renderer then keeps its frame rate, and the loading bar its pace.
+        bool hidden = _ui.CollectHidesScreen(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (hidden && _sceneDrawn)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
+        else
+        {
+            DrawScene(engine);
+            _sceneDrawn = true;
+        }
+
+        _ui.Draw(engine, Math.Max(1, Raylib.GetScreenHeight()));
+        if (_showFrameRate)
+        {
+            DrawFrameRate();
+        }
+    }
+
+    private void DrawScene(Engine engine)
+    {
         if (_smoothing is { } smoothing)
         {
             smoothing.Begin(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
@@ -265,12 +288,6 @@ public sealed class WindowHost : IDisposable
         else
         {
             _scene.Draw(engine);
-        }
-
-        _ui.Draw(engine, Math.Max(1, Raylib.GetScreenHeight()));
-        if (_showFrameRate)
-        {
-            DrawFrameRate();
         }
     }
 

@@ -155,6 +155,31 @@ public struct UiDrawItem
     public string Name;
 }
 
+/// <summary>What a draw list tells a host about the picture under it.</summary>
+public static class UiDrawCover
+{
+    /// <summary>
+    /// Whether one item of <paramref name="items"/> is a plain opaque rectangle over the whole screen (a loading
+    /// screen): then nothing drawn before the list (the 3D view) can be seen, and a host need not draw it.
+    /// </summary>
+    public static bool HidesScreen(IReadOnlyList<UiDrawItem> items, float width, float height)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            bool plain = item.Kind == UiDrawKind.Quad && item.Texture is null && !item.Radial && item.Rotation == 0f
+                && item.CornerRadius <= 0f && !item.Clipped && item.Color.A >= 1f;
+            if (plain && item.Rect.X <= 0f && item.Rect.Y <= 0f && item.Rect.XMax >= width && item.Rect.YMax >= height)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
+
 /// <summary>Measures text, so labels can shrink to fit. The host supplies one that knows its font.</summary>
 public interface ITextMetrics
 {
