@@ -44,7 +44,8 @@ public sealed class RunnerStoreTests
         };
         Assert.Equal(expected.OrderBy(e => e.Key, StringComparer.Ordinal), store.Entries.Select(e => KeyValuePair.Create(e.Key, e.Value.ToString())));
         Assert.Equal(PreferenceKind.String, store.Entries.Single(e => e.Key == "nowcharacter").Value.Kind);
-        Assert.Equal(19 + 1, store.Saves);
+        // The seeds go to the file in one save (not one a key), the earn panel's in its own.
+        Assert.Equal(1 + 1, store.Saves);
     }
 
     [Fact]

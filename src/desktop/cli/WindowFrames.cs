@@ -14,6 +14,8 @@ internal static class WindowFrames
     /// <summary>Opens the window; a display that refuses it is reported in one line, as a missing one is.</summary>
     public static IFrameHost Open(RunOptions options)
     {
+        // This host draws every picture the scene makes: they are painted in the background while the scene builds.
+        Texture.PaintAhead = true;
         try
         {
             return new WindowFrameHost(options);

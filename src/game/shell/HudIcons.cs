@@ -108,7 +108,7 @@ public static class HudIcons
     /// Paints a picture pixel by pixel. Picture units are square: y runs -1..1 from bottom to top, x as far
     /// either side as the picture is wide.
     /// </summary>
-    private static Texture Paint(string name, int width, int height, Func<Brush, Vector2, Color> shade)
+    private static Texture Paint(string name, int width, int height, Func<Brush, Vector2, Color> shade) => new(name, width, height, () =>
     {
         var brush = new Brush(2f / height);
         float aspect = width / (float)height;
@@ -123,8 +123,8 @@ public static class HudIcons
             }
         }
 
-        return new Texture(name, width, height, pixels);
-    }
+        return pixels;
+    });
 
     /// <summary>Lays shapes over each other, later on top, each covering where its distance is below zero, its edge smoothed over about a pixel and a half.</summary>
     private sealed class Brush(float unitsPerPixel)

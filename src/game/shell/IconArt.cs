@@ -5,8 +5,9 @@ namespace RailRush.Game.Shell;
 
 /// <summary>
 /// The screens' icons, drawn in code from simple shapes (circles, boxes, capsules, triangles) by their signed
-/// distances, so every edge is anti-aliased at the icon's size. Made once per scene build; mipmaps keep
-/// them smooth when drawn smaller. Each is painted once per process and shared: a texture holds no world state.
+/// distances, so every edge is anti-aliased at the icon's size; mipmaps keep them smooth when drawn smaller.
+/// Each is painted once per process, when first drawn (in a window, ahead in the background), and shared: a
+/// texture holds no world state.
 /// </summary>
 public static class IconArt
 {
@@ -227,7 +228,7 @@ public static class IconArt
     });
 
     /// <summary>A soft round glow, white in the middle fading to nothing at the edge.</summary>
-    private static Texture PaintGlow()
+    private static Texture PaintGlow() => new("icon-glow", Size, Size, () =>
     {
         var pixels = new Color[Size * Size];
         for (int y = 0; y < Size; y++)
@@ -240,15 +241,15 @@ public static class IconArt
             }
         }
 
-        return new Texture("icon-glow", Size, Size, pixels);
-    }
+        return pixels;
+    });
 
-    private static Texture Paint(string name, Action<Painter> draw)
+    private static Texture Paint(string name, Action<Painter> draw) => new(name, Size, Size, () =>
     {
         var painter = new Painter();
         draw(painter);
-        return new Texture(name, Size, Size, painter.Pixels);
-    }
+        return painter.Pixels;
+    });
 
     // Signed distances in icon pixels (y down, as the picture's rows): negative inside.
 

@@ -258,12 +258,12 @@ public static class ShellArt
 
     private static Func<Vector2, float> ArrowShape() => Union(RoundBox(50, 64, 34, 14, 5), Triangle(new(70, 24), new(70, 104), new(114, 64)));
 
-    private static Texture Paint(string name, Action<Painter> draw)
+    private static Texture Paint(string name, Action<Painter> draw) => new(name, Size, Size, () =>
     {
         var painter = new Painter();
         draw(painter);
-        return new Texture(name, Size, Size, painter.Pixels);
-    }
+        return painter.Pixels;
+    });
 
     private static Func<Vector2, float> Inflate(Func<Vector2, float> shape, float by) => p => shape(p) - by;
 

@@ -126,11 +126,13 @@ public sealed class managerdata : Component
     {
     }
 
+    // Seeds are flushed together by the one save that ends the seeding: a first launch writes its file once, not
+    // once a key, and one stopped half way seeds the rest next time.
     private void SeedInt(string key, int value)
     {
         if (!Store.HasKey(key))
         {
-            Overwrite(key, value);
+            Store.SetInt(key, value);
         }
     }
 
@@ -138,7 +140,7 @@ public sealed class managerdata : Component
     {
         if (!Store.HasKey(key))
         {
-            Overwrite(key, value);
+            Store.SetString(key, value);
         }
     }
 

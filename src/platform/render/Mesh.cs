@@ -86,29 +86,93 @@ public sealed class Mesh : EngineObject
     public object? HostHandle { get; set; }
 }
 
-/// <summary>A picture made in code: RGBA pixels, row 0 at the top.</summary>
+/// <summary>
+/// A picture made in code: RGBA pixels, row 0 at the top. It is given its pixels, or a painter that makes them
+/// when they are first read (only a host that draws ever reads them, so a run without a window never paints).
+/// </summary>
 public sealed class Texture : EngineObject
 {
+    private readonly Lazy<Color[]> _pixels;
+
     public Texture(string name, int width, int height, Color[] pixels)
+        : this(name, width, height)
     {
-        if (width <= 0 || height <= 0 || pixels.Length != width * height)
+        CheckSize(width, height, pixels, nameof(pixels));
+        _pixels = new Lazy<Color[]>(pixels);
+    }
+
+    /// <summary>A picture painted when its pixels are first read, or at once on the thread pool when <see cref="PaintAhead"/> is on.</summary>
+    /// <param name="paint">Makes the pixels; it must depend on nothing that changes (it may run on another thread).</param>
+    public Texture(string name, int width, int height, Func<Color[]> paint)
+        : this(name, width, height)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        _pixels = new Lazy<Color[]>(
+            () =>
+            {
+                var pixels = paint();
+                CheckSize(width, height, pixels, nameof(paint));
+                return pixels;
+            },
+            LazyThreadSafetyMode.ExecutionAndPublication);
+        if (PaintAhead)
         {
-            throw new ArgumentException($"A {width}x{height} texture needs {width * height} pixels.", nameof(pixels));
+            ThreadPool.UnsafeQueueUserWorkItem(static texture => _ = texture.TryPaint(), this, preferLocal: false);
+        }
+    }
+
+    private Texture(string name, int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            throw new ArgumentException($"A {width}x{height} texture cannot be made.", nameof(width));
         }
 
         Name = name;
         Width = width;
         Height = height;
-        Pixels = pixels;
+        _pixels = null!;
     }
+
+    /// <summary>
+    /// Process-wide: set by a host that will draw, so that pictures given a painter are painted in the background
+    /// as they are made (a scene's screens are ready sooner, and the first draw rarely waits).
+    /// </summary>
+    public static bool PaintAhead { get; set; }
 
     public int Width { get; }
 
     public int Height { get; }
 
-    public Color[] Pixels { get; }
+    /// <summary>The pixels, painted now if they have not been yet; a painter's fault is thrown here.</summary>
+    public Color[] Pixels => _pixels.Value;
+
+    /// <summary>Whether the pixels are made (given, or painted already).</summary>
+    public bool IsPainted => _pixels.IsValueCreated;
 
     public object? HostHandle { get; set; }
+
+    private static void CheckSize(int width, int height, Color[] pixels, string parameter)
+    {
+        if (pixels is null || pixels.Length != width * height)
+        {
+            throw new ArgumentException($"A {width}x{height} texture needs {width * height} pixels.", parameter);
+        }
+    }
+
+    /// <summary>Paints in the background; a fault stays with the picture, to be thrown where its pixels are read.</summary>
+    private bool TryPaint()
+    {
+        try
+        {
+            _ = _pixels.Value;
+            return true;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
 }
 
 /// <summary>Draws its object's mesh with a colour (and optionally a texture), lit by the scene light.</summary>

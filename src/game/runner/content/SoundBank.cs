@@ -3,7 +3,7 @@ using RailRush.Platform;
 namespace RailRush.Game.Runner.Content;
 
 /// <summary>
-/// The game's eleven sounds, synthesised at start-up as mono clips at <see cref="Synth.SampleRate"/> Hz, keyed by the
+/// The game's eleven sounds, synthesised at start-up (side by side) as mono clips at <see cref="Synth.SampleRate"/> Hz, keyed by the
 /// names of the sound manager's sources. Deterministic: noise comes from fixed-seed local generators. One-shots have
 /// short fades; the music loops seamlessly (tails wrapped round to the start).
 /// </summary>
@@ -30,19 +30,30 @@ public static class SoundBank
 
     public static IReadOnlyDictionary<string, AudioClip> Create()
     {
+        (string Name, Func<float[]> Render)[] sounds =
+        [
+            (Music, BackgroundTune.Render),
+            (Siren, SirenWail),
+            (Swipe, Whoosh),
+            (Coin, CoinDing),
+            (Hit, Thump),
+            (PickUp, Chime),
+            (Click, UiClick),
+            (Revive, ReviveSweep),
+            (NewBest, Fanfare),
+            (Boost, BoostRoar),
+            (Engine, EngineHum),
+        ];
+
+        // Each sound depends on nothing but its own fixed seeds, so they are rendered side by side: the scene is ready sooner.
+        var samples = new float[sounds.Length][];
+        Parallel.For(0, sounds.Length, i => samples[i] = sounds[i].Render());
         var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        void Add(string name, float[] samples) => clips[name] = new AudioClip(name, samples, Synth.SampleRate);
-        Add(Music, BackgroundTune.Render());
-        Add(Siren, SirenWail());
-        Add(Swipe, Whoosh());
-        Add(Coin, CoinDing());
-        Add(Hit, Thump());
-        Add(PickUp, Chime());
-        Add(Click, UiClick());
-        Add(Revive, ReviveSweep());
-        Add(NewBest, Fanfare());
-        Add(Boost, BoostRoar());
-        Add(Engine, EngineHum());
+        for (int i = 0; i < sounds.Length; i++)
+        {
+            clips[sounds[i].Name] = new AudioClip(sounds[i].Name, samples[i], Synth.SampleRate);
+        }
+
         return clips;
     }
 
