@@ -1,8 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using RailRush.Desktop.Host;
-using RailRush.Game;
 using RailRush.Game.Runner;
-using RailRush.Game.Shell;
 using RailRush.Platform;
 
 namespace RailRush.Bench;
@@ -21,23 +19,12 @@ public class DrawBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _engine = new Engine(new EngineOptions { Seed = 1 });
-        GameScenes.Register(_engine);
-        _engine.LoadSceneNow(GameScenes.Main);
-        while (!UImanager.uimanager!.MenuReady)
-        {
-            _engine.Step(1f / 60f);
-        }
-
-        _engine.Ui.PressButton("btnplay");
-        for (int i = 0; i < 300; i++)
-        {
-            _engine.Step(1f / 60f);
-        }
+        _engine = GameRun.AtMenu();
+        GameRun.Play(_engine, 300);
 
         // A lane change under way, so the runner's last step moved it.
         Playermuving.player!.rb!.Velocity = new System.Numerics.Vector3(20f, 0f, 0f);
-        _engine.Step(1f / 60f);
+        _engine.Step(GameRun.Frame);
         foreach (var go in _engine.Objects)
         {
             if (go.ActiveInHierarchy && go.GetComponent<MeshRenderer>() is { } renderer)

@@ -1,7 +1,5 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
-using RailRush.Game;
-using RailRush.Game.Runner;
 using RailRush.Game.Shell;
 using RailRush.Platform;
 
@@ -26,20 +24,9 @@ public class FlowBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _engine = new Engine(new EngineOptions { Seed = 1 });
-        GameScenes.Register(_engine);
-        _engine.LoadSceneNow(GameScenes.Main);
+        _engine = GameRun.AtMenu();
         _flow = UImanager.uimanager!;
-        while (!_flow.MenuReady)
-        {
-            _engine.Step(1f / 60f);
-        }
-
-        _engine.Ui.PressButton("btnplay");
-        for (int i = 0; i < 120; i++)
-        {
-            _engine.Step(1f / 60f);
-        }
+        GameRun.Play(_engine, 120);
 
         _zeros = autoscale.atsc!;
         _label = _flow.cointxt!;

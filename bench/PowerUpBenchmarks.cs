@@ -21,7 +21,6 @@ namespace RailRush.Bench;
 [SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 64)]
 public class PowerUpBenchmarks
 {
-    private const float Frame = 1f / 60f;
     private Engine _engine = null!;
 
     private Playermuving _runner = null!;
@@ -36,12 +35,9 @@ public class PowerUpBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _engine = new Engine(new EngineOptions { Seed = 1 });
-        GameScenes.Register(_engine);
-        _engine.LoadSceneNow(PowerUpCourse.Scene);
-        Step(420);
-        _engine.Ui.PressButton("btnplay");
-        Step(180);
+        _engine = GameRun.InScene(PowerUpCourse.Scene);
+        GameRun.Step(_engine, 420);
+        GameRun.Play(_engine, 180);
         var runner = Playermuving.player!;
         var store = managerdata.manager!;
         store.SaveDataItemMagnet(1000);
@@ -79,7 +75,7 @@ public class PowerUpBenchmarks
         }
 
         // Past the take-offs, the first coins and the pools' growth, into the steady state.
-        Step(120);
+        GameRun.Step(_engine, 120);
         _runner = runner;
         _pinZ = runner.Transform.Position.Z;
     }
@@ -87,19 +83,11 @@ public class PowerUpBenchmarks
     [Benchmark]
     public void RunFrame()
     {
-        _engine.Step(Frame);
+        _engine.Step(GameRun.Frame);
         if (Pinned)
         {
             var p = _runner.Transform.Position;
             _runner.Transform.Position = new System.Numerics.Vector3(p.X, p.Y, _pinZ);
-        }
-    }
-
-    private void Step(int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            _engine.Step(Frame);
         }
     }
 

@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using RailRush.Game;
 using RailRush.Game.Runner;
-using RailRush.Game.Shell;
 using RailRush.Platform;
 
 namespace RailRush.Bench;
@@ -18,21 +16,10 @@ public class RunnerBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _engine = new Engine(new EngineOptions { Seed = 1 });
-        GameScenes.Register(_engine);
-        _engine.LoadSceneNow(GameScenes.Main);
-        // The play button answers once the loading bar is over.
-        while (!UImanager.uimanager!.MenuReady)
-        {
-            _engine.Step(1f / 60f);
-        }
-
+        _engine = GameRun.AtMenu();
         _engine.Ui.PressButton("btnplay");
         Playermuving.speedmuving = 16f;
-        for (int i = 0; i < 600; i++)
-        {
-            _engine.Step(1f / 60f);
-        }
+        GameRun.Step(_engine, 600);
 
         _runner = Playermuving.player!;
         var controls = _engine.Objects.First(o => o.Name == "controls");
@@ -49,5 +36,5 @@ public class RunnerBenchmarks
     }
 
     [Benchmark]
-    public void RunFrame() => _engine.Step(1f / 60f);
+    public void RunFrame() => _engine.Step(GameRun.Frame);
 }
