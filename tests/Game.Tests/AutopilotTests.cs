@@ -20,8 +20,9 @@ public sealed class AutopilotTests
         "bridge" => BarrierTemplates.RoadBridge(6.0f),
         "train" => TrainTemplates.StandingTrain("tauchet1", TrainTemplates.Red, 1.6f),
         "ramp" => TrainTemplates.RampTrain(0.6f),
+        "moving" => TrainTemplates.MovingTrain(1.8f),
         _ => throw new ArgumentException(kind),
-    }, new Vector3(x, kind switch { "low" => 0.5f, "high" => 1.4f, "tall" or "poles" => 2.0f, "gantry" => 2.4f, "bridge" => 6.0f, "train" => 1.6f, _ => 0.6f }, z));
+    }, new Vector3(x, kind switch { "low" => 0.5f, "high" => 1.4f, "tall" or "poles" => 2.0f, "gantry" => 2.4f, "bridge" => 6.0f, "train" => 1.6f, "moving" => 1.8f, _ => 0.6f }, z));
 
     private static GameObject Placed(GameObject piece, Vector3 at)
     {
@@ -89,6 +90,27 @@ public sealed class AutopilotTests
         Assert.Equal("B", Lane(track, 1, 60f - (length * 0.5f) + 0.3f, 60f - (length * 0.5f) + 0.3f));
         Assert.Equal(0f, track.LevelAt(1, track.SliceOf(40f)));
         Assert.Equal(TrainTemplates.RoofTop, track.LevelAt(1, track.SliceOf(26f)));
+    }
+
+    [Fact]
+    public void Neither_a_driving_trains_roof_nor_a_barriers_top_is_a_floor_to_come_down_on()
+    {
+        _ = new Engine();
+
+        // From a roof, a driving train just beyond a gap in the next lane: its roof passes under the runner in a
+        // quarter of a second, so it is no roof to leap onto.
+        var roofs = Read(TrainTemplates.RoofTop, Piece("train", -2.5f, 0f), Piece("moving", 0f, 10f));
+        var middle = Enumerable.Range(0, TrackAhead.SliceCount).Select(s => roofs.PassageAt(1, s)).ToList();
+        Assert.Contains(Passage.Block, middle);
+        Assert.DoesNotContain(Enumerable.Range(roofs.SliceOf(0f), 20), s => roofs.LevelAt(1, s) > 1f && roofs.PassageAt(1, s) == Passage.Clear && roofs.PassageAt(1, s - 1) == Passage.Leap);
+
+        // Coming down just level with a high barrier's top: it is no roof to land on, so it is still rolled under.
+        var track = new TrackAhead();
+        var floating = Leap.OnGround with { Airborne = true, Height = 2.25f, VerticalSpeed = 0f, Gravity = -0.01f };
+        track.Read([Piece("high", 0f, 6f)], [], [], new Vector3(0f, 2.25f + TrackAhead.FeetBelowCentre, 0f), Speed, 0f, floating);
+        int board = track.SliceOf(6f - 0.2f);
+        Assert.Equal(Passage.Roll, track.PassageAt(1, board));
+        Assert.Equal(0f, track.LevelAt(1, board + 4));
     }
 
     [Fact]

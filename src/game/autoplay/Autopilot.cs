@@ -175,6 +175,10 @@ public sealed class Autopilot
                 Tap(input, KeyBindings.KeyFor(next < lane ? RunnerMove.Left : RunnerMove.Right));
                 ChosenLane = next;
                 _laneKeyCooldown = LaneKeyFrames;
+
+                // The runner takes one move a frame, a jump or roll before a lane change: a second key now
+                // would cost the lane change. The jump or roll the new lane needs is pressed next frame.
+                return;
             }
         }
 

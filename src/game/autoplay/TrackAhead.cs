@@ -153,6 +153,12 @@ public sealed class TrackAhead
 
     private const float Empty = float.NegativeInfinity;
 
+    /// <summary>The tag of the train roofs the runner runs along.</summary>
+    private const string RoofTag = "mai";
+
+    /// <summary>A driving train reads this much taller than it is, so it is a block at every height the runner runs at.</summary>
+    private const float DrivingTrainHeadroom = 20f;
+
     /// <summary>Slices of nothing underfoot that a runner on the roofs runs over without dropping.</summary>
     private const int GapRunOver = 3;
 
@@ -161,6 +167,7 @@ public sealed class TrackAhead
 
     private readonly float[] _top = new float[Columns * SliceCount];
     private readonly float[] _bottom = new float[Columns * SliceCount];
+    private readonly bool[] _floor = new bool[Columns * SliceCount];
     private readonly bool[] _ramp = new bool[Columns * SliceCount];
     private readonly int[] _coins = new int[3 * SliceCount];
     private readonly int[] _pickups = new int[3 * SliceCount];
@@ -240,6 +247,7 @@ public sealed class TrackAhead
         Ground = ground;
         Array.Fill(_top, Empty);
         Array.Fill(_bottom, float.PositiveInfinity);
+        Array.Clear(_floor);
         Array.Clear(_ramp);
         Array.Clear(_coins);
         Array.Clear(_pickups);
@@ -284,7 +292,7 @@ public sealed class TrackAhead
             // Onto a roof the feet need only reach it as the body gets there; over anything else they must stay
             // above it until the body is past.
             float top = _top[row + s];
-            bool roof = top > LowestRoof;
+            bool roof = top > LowestRoof && _floor[row + s];
             float feet = Ground + (roof ? leap.HeightAt(t0) : leap.FeetAbove(t0, t1));
             if (top <= Ground + 0.15f || feet < top + (roof ? -0.1f : 0.1f))
             {
@@ -385,11 +393,13 @@ public sealed class TrackAhead
         var parts = PartsOf(piece);
         // A driving train closes at its speed and the runner's: met at speed / (speed + 10) of its distance.
         float squeeze = parts.Drives && speed > 0f ? speed / (speed + Shipmuving.DriveSpeed) : 1f;
-        foreach (var box in parts.Boxes)
+        var boxes = parts.Boxes;
+        for (int i = 0; i < boxes.Length; i++)
         {
+            var box = boxes[i];
             if (box.Enabled && !box.IsTrigger && box.GameObject.ActiveInHierarchy)
             {
-                Mark(box, parts.IsRamp, squeeze);
+                Mark(box, parts.IsRamp, squeeze, parts.Drives, parts.Floors[i]);
             }
         }
     }
@@ -403,12 +413,17 @@ public sealed class TrackAhead
 
         _scratch.Clear();
         piece.GetComponentsInChildren(_scratch, includeInactive: true);
-        parts = new PieceParts(_scratch.ToArray(), piece.Name.StartsWith("toa", StringComparison.Ordinal), piece.GetComponent<Shipmuving>() is not null);
+        var boxes = _scratch.ToArray();
+        var floors = Array.ConvertAll(boxes, static b => b.GameObject.Tag == RoofTag);
+        parts = new PieceParts(boxes, floors, piece.Name.StartsWith("toa", StringComparison.Ordinal), piece.GetComponent<Shipmuving>() is not null);
         _pieces[piece] = parts;
         return parts;
     }
 
-    private void Mark(BoxCollider box, bool ramp, float squeeze)
+    /// <param name="drives">A driving train: its roof is no floor to run on or land on. It passes under the runner at
+    /// its speed and the runner's, a carriage in a quarter of a second, and the gap to the next one grows as they go.</param>
+    /// <param name="floor">The box is a roof to run on: where it is the highest thing, the runner can come down onto it.</param>
+    private void Mark(BoxCollider box, bool ramp, float squeeze, bool drives, bool floor)
     {
         var m = box.Transform.LocalToWorld;
         var centre = Vector3.Transform(box.Center, m);
@@ -451,7 +466,18 @@ public sealed class TrackAhead
                     continue;
                 }
 
-                _top[row + s] = MathF.Max(_top[row + s], max.Y);
+                float top = drives ? max.Y + DrivingTrainHeadroom : max.Y;
+                int at = row + s;
+                if (top > _top[at])
+                {
+                    _top[at] = top;
+                    _floor[at] = floor && !drives;
+                }
+                else if (top == _top[at])
+                {
+                    _floor[at] |= floor && !drives;
+                }
+
                 _bottom[row + s] = MathF.Min(_bottom[row + s], min.Y);
             }
         }
@@ -522,7 +548,7 @@ public sealed class TrackAhead
             }
 
             // Coming down onto a lower roof (off the top of a ramp, out of a jump), the runner runs on along it.
-            if (level > 0.5f && top < level - 0.3f && top > LowestRoof)
+            if (level > 0.5f && top < level - 0.3f && top > LowestRoof && _floor[row + s])
             {
                 level = top;
                 _level[row + s] = level;
@@ -582,5 +608,6 @@ public sealed class TrackAhead
     }
 
     /// <summary>An obstacle piece's box colliders (found once) and what kind of piece it is.</summary>
-    private sealed record PieceParts(BoxCollider[] Boxes, bool IsRamp, bool Drives);
+    /// <param name="Floors">Per box: a roof the runner runs along (the top of a barrier or a bridge is not one).</param>
+    private sealed record PieceParts(BoxCollider[] Boxes, bool[] Floors, bool IsRamp, bool Drives);
 }
