@@ -65,6 +65,22 @@ public sealed class PauseTests
     }
 
     [Fact]
+    public void The_pause_button_in_the_intro_does_nothing_though_the_speed_is_still_the_menus()
+    {
+        var world = new RunnerWorld();
+        world.WaitForMenu();
+        world.Press("btnplay");
+        world.StepSeconds(0.4f);
+        Assert.Equal("intro", world.Screen());
+        Assert.True(Playermuving.speedmuving > inthepanelpause.PauseSpeedFloor);
+        Assert.True(world.Press(PauseScreens.PauseButton));
+        world.Step();
+        Assert.False(Panel.IsPaused);
+        Assert.Equal(1f, Time.TimeScale);
+        world.StepUntil(() => Playermuving.isplay, 2f);
+    }
+
+    [Fact]
     public void A_lane_change_and_a_flight_stand_still_through_the_pause_and_finish_after_the_countdown()
     {
         var world = RunAt(15f, 1f);

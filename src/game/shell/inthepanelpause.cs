@@ -94,13 +94,13 @@ public sealed class inthepanelpause : Component
     public override void LateUpdate() => _settingsOpenLastFrame = ispause;
 
     /// <summary>
-    /// Pauses the run. Only above speed 10 (not in the intro or the first moments of a run) and not while the
-    /// resume countdown runs; the pause panel shows, the sounds pause and the time scale goes to 0, the one it
-    /// had kept to come back to.
+    /// Pauses the run. Only while the runner runs (not in the intro, whose speed is still the menu's 15), above
+    /// speed 10 (not the first moments of a run) and not while the resume countdown runs; the pause panel
+    /// shows, the sounds pause and the time scale goes to 0, the one it had kept to come back to.
     /// </summary>
     public void pause()
     {
-        if (Playermuving.speedmuving <= PauseSpeedFloor || Delaystart.delaysecons != Delaystart.Beats || IsPaused)
+        if (!Playermuving.isplay || Playermuving.speedmuving <= PauseSpeedFloor || Delaystart.delaysecons != Delaystart.Beats || IsPaused)
         {
             return;
         }
