@@ -91,6 +91,19 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public void Back_from_a_box_bought_in_the_shop_the_hoverboard_row_counts_the_boards_it_gave()
+    {
+        var world = MenuWith(500);
+        world.Press(ShopScreens.ShopButton);
+        world.Press("ClicBuyMysteryBox");
+        world.Flow.GrantBoxPrize(2);
+        world.Press(FlowScreens.CloseBoxButton);
+        world.Step();
+        Assert.Equal("shop", world.Screen());
+        Assert.Equal(UImanager.YouHaveAfterBuyText + "3", world.Flow.counHoverboard!.Text);
+    }
+
+    [Fact]
     public void Only_one_row_is_expanded_at_a_time()
     {
         var world = MenuWith(0);

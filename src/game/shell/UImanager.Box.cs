@@ -178,6 +178,7 @@ public sealed partial class UImanager
         else
         {
             buyitemboxintheshop = false;
+            ShowShopHoverboards();
         }
     }
 

@@ -187,7 +187,7 @@ public sealed partial class UImanager
 
         data.savevan(1);
         ShowShopBalances();
-        SetText(counHoverboard, YouHaveAfterBuyText, data.getvan());
+        ShowShopHoverboards();
         Soundmanager.soundmanager?.Getitemplay();
     }
 
@@ -204,6 +204,9 @@ public sealed partial class UImanager
         SetText(showyouhaveHeadstar, YouHaveAfterBuyText, data.GetFly());
         Soundmanager.soundmanager?.Getitemplay();
     }
+
+    /// <summary>The hoverboard row's count after a purchase (a box bought here may have given three).</summary>
+    private void ShowShopHoverboards() => SetText(counHoverboard, YouHaveAfterBuyText, Data?.getvan() ?? 0);
 
     /// <summary>Buys a mystery box and opens it over the shop; closing it comes back here.</summary>
     public void ClicBuyMysteryBox()
