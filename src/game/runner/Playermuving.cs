@@ -248,20 +248,13 @@ public sealed partial class Playermuving : Component
 
         Soundmanager.soundmanager?.PlaySwipe();
         int i = 0;
-        while (true)
+        do
         {
             yield return Wait.Seconds(0.00001f);
-            if (PreviousLaneChangeOver(ref i))
-            {
-                break;
-            }
         }
+        while (!PreviousLaneChangeOver(ref i));
 
-        BeginLaneChange(-mainvectory);
-        stylemuving = 0;
-        StartRoutine(jumptoleftorright(Manageritem.van ? "amintoleftvan" : "amintoleft"));
-        lastvectoryx = -20f;
-        StartRoutine(CheckStop());
+        StartLaneChange(towardLeft: true);
     }
 
     /// <summary>Lane change toward +x.</summary>
@@ -279,19 +272,26 @@ public sealed partial class Playermuving : Component
 
         Soundmanager.soundmanager?.PlaySwipe();
         int i = 0;
-        while (true)
+        do
         {
             yield return Wait.Seconds(0.0001f);
-            if (PreviousLaneChangeOver(ref i))
-            {
-                break;
-            }
         }
+        while (!PreviousLaneChangeOver(ref i));
 
-        BeginLaneChange(mainvectory);
-        stylemuving = 1;
-        StartRoutine(jumptoleftorright(Manageritem.van ? "amintorightvan" : "amintoright"));
-        lastvectoryx = 20f;
+        StartLaneChange(towardLeft: false);
+    }
+
+    /// <summary>The move itself, once the previous lane change is over: the sideways push, the hop and the stop check.</summary>
+    private void StartLaneChange(bool towardLeft)
+    {
+        float side = towardLeft ? -1f : 1f;
+        BeginLaneChange(side * mainvectory);
+        stylemuving = towardLeft ? 0 : 1;
+        string hop = towardLeft
+            ? (Manageritem.van ? "amintoleftvan" : "amintoleft")
+            : (Manageritem.van ? "amintorightvan" : "amintoright");
+        StartRoutine(jumptoleftorright(hop));
+        lastvectoryx = side * 20f;
         StartRoutine(CheckStop());
     }
 
