@@ -70,6 +70,28 @@ public sealed class IntroTests
     }
 
     [Fact]
+    public void The_title_fades_to_a_ghost_while_a_hint_shows_and_comes_back_after()
+    {
+        var world = new RunnerWorld();
+        world.WaitForMenu();
+        var title = world.Flow.titleintro!;
+        var letters = title.text.Select(l => l.GameObject.GetComponent<Label>()!).ToArray();
+        world.Press("btnplay");
+        world.StepSeconds(0.5f);
+        Assert.All(letters, l => Assert.Equal(1f, l.Color.A));
+
+        var hint = world.Engine.Objects.First(o => o.Name == "stylemuving");
+        hint.SetActive(true);
+        world.StepSeconds(0.5f);
+        Assert.All(letters, l => Assert.InRange(l.Color.A, 0f, TitleMakesWay.UnderHint + 0.01f));
+        Assert.All(letters, l => Assert.True(l.EffectColor.A <= l.Color.A + 1e-5f, "the outline fades with the letter"));
+
+        hint.SetActive(false);
+        world.StepSeconds(0.5f);
+        Assert.All(letters, l => Assert.Equal(1f, l.Color.A));
+    }
+
+    [Fact]
     public void The_car_drives_at_once_after_going_home()
     {
         var world = new RunnerWorld();

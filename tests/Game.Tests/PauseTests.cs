@@ -51,6 +51,9 @@ public sealed class PauseTests
         while (Panel.CountingDown)
         {
             Assert.Equal(0f, Time.TimeScale);
+
+            // A fading number takes its outline with it (no dark hollow digit as a beat ends).
+            Assert.True(number.EffectColor.A <= number.Color.A + 1e-5f, $"outline {number.EffectColor.A} over a number at {number.Color.A}");
             if (shown.Count == 0 || shown[^1] != number.Text)
             {
                 shown.Add(number.Text);

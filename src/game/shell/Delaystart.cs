@@ -25,8 +25,13 @@ public sealed class Delaystart : Component
     private Animator? _animator;
     private bool _lastBeatShown;
     private float _beatAge;
+    private float _outlineAlpha = 1f;
 
-    public override void Awake() => _animator = GetComponent<Animator>();
+    public override void Awake()
+    {
+        _animator = GetComponent<Animator>();
+        _outlineAlpha = delaysecon?.EffectColor.A ?? 1f;
+    }
 
     public override void OnEnable()
     {
@@ -58,7 +63,10 @@ public sealed class Delaystart : Component
         float t = MathX.Clamp01(_beatAge / BeatSeconds);
         float grow = 1f + (0.6f * MathF.Max(0f, 1f - (t * 4f)));
         delaysecon.GameObject.Transform.LocalScale = new Vector3(grow, grow, 1f);
-        delaysecon.Color = delaysecon.Color.WithAlpha(t < 0.7f ? 1f : MathX.Clamp01((1f - t) / 0.3f));
+        // The outline fades with the number: left opaque, it drew a dark hollow digit over the run as the beat ended.
+        float alpha = t < 0.7f ? 1f : MathX.Clamp01((1f - t) / 0.3f);
+        delaysecon.Color = delaysecon.Color.WithAlpha(alpha);
+        delaysecon.EffectColor = delaysecon.EffectColor.WithAlpha(_outlineAlpha * alpha);
     }
 
     /// <summary>One beat: the text shows the number, which then goes down by one.</summary>

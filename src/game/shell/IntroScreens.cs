@@ -21,13 +21,17 @@ public static class IntroScreens
         var canvas = host.GetComponent<Canvas>()!;
         BuildLetterbox(canvas, flow);
         BuildTitle(canvas, flow);
-        BuildTutorial(canvas, flow);
+        var hint = BuildTutorial(canvas, flow);
+        flow.titleintro!.GameObject.AddComponent(new TitleMakesWay { title = flow.titleintro, hint = hint });
     }
 
     private static void BuildLetterbox(Canvas canvas, UImanager flow)
     {
         var panel = UiBuilder.Panel(canvas, "panelintro");
         flow.AddScreen(panel.GameObject, "intro");
+
+        // Drawn first on the canvas: the bars frame the scene under the HUD, which shows as the intro plays, rather than cut through it.
+        panel.Transform.SetSiblingIndex(0);
         var top = UiBuilder.Placed(panel, "introbartop", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, BarHeight));
         top.AnchorMin = new Vector2(0f, 1f);
         top.AnchorMax = new Vector2(1f, 1f);
@@ -78,7 +82,7 @@ public static class IntroScreens
     };
 
     /// <summary>The tutorial: a hint of an arrow, a hand and the key, which the tutorial moves about the screen.</summary>
-    private static void BuildTutorial(Canvas canvas, UImanager flow)
+    private static GameObject BuildTutorial(Canvas canvas, UImanager flow)
     {
         var panel = UiBuilder.Panel(canvas, "UIHowToPlay");
         var hint = UiBuilder.Placed(panel, "stylemuving", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 260f));
@@ -93,6 +97,54 @@ public static class IntroScreens
         hint.GameObject.SetActive(false);
         flow.UIHowToPlay = panel.GameObject;
         panel.GameObject.SetActive(false);
+        return hint.GameObject;
+    }
+}
+
+/// <summary>
+/// The title fades to a ghost while a tutorial hint shows (the first hint comes as the title is still leaving, and
+/// its arrow, hand and key sat over the letters), and comes back once the hint is gone.
+/// </summary>
+public sealed class TitleMakesWay : Component
+{
+    /// <summary>How much of the title shows under a hint, and how fast it fades (per second of real time).</summary>
+    public const float UnderHint = 0.15f;
+    public const float FadeRate = 6f;
+
+    public openitrotxt? title;
+    public GameObject? hint;
+
+    private readonly List<(Label Letter, float Fill, float Outline)> _letters = new();
+    private float _shown = 1f;
+
+    public override void Start()
+    {
+        _letters.Clear();
+        if (title is null)
+        {
+            return;
+        }
+
+        foreach (var letter in title.text)
+        {
+            if (letter.GameObject.GetComponent<Label>() is { } label)
+            {
+                _letters.Add((label, label.Color.A, label.EffectColor.A));
+            }
+        }
+    }
+
+    public override void OnEnable() => _shown = 1f;
+
+    public override void Update()
+    {
+        float goal = hint is not null && hint.ActiveInHierarchy ? UnderHint : 1f;
+        _shown = MathX.MoveTowards(_shown, goal, FadeRate * Time.UnscaledDeltaTime);
+        foreach (var (letter, fill, outline) in _letters)
+        {
+            letter.Color = letter.Color.WithAlpha(fill * _shown);
+            letter.EffectColor = letter.EffectColor.WithAlpha(outline * _shown);
+        }
     }
 }
 
