@@ -30,6 +30,17 @@ public class UiTests
         engine.Step(1f / 60f);
     }
 
+    // Down, one move and up, a frame of 0.01 s apart.
+    private static void Drag(Engine engine, Vector2 from, Vector2 to)
+    {
+        engine.Input.QueuePointerDown(from);
+        engine.Step(0.01f);
+        engine.Input.QueuePointerMove(to);
+        engine.Step(0.01f);
+        engine.Input.QueuePointerUp(to);
+        engine.Step(0.01f);
+    }
+
     [Theory]
     [InlineData(1280, 720, 0f, 1f)]
     [InlineData(2560, 720, 0f, 2f)]
@@ -210,21 +221,11 @@ public class UiTests
         Tap(engine, new Vector2(640, 410));
 
         // Drag up by 150 px starting on row 0: the content follows, row 0 is not clicked.
-        engine.Input.QueuePointerDown(new Vector2(640, 410));
-        engine.Step(0.01f);
-        engine.Input.QueuePointerMove(new Vector2(640, 560));
-        engine.Step(0.01f);
-        engine.Input.QueuePointerUp(new Vector2(640, 560));
-        engine.Step(0.01f);
+        Drag(engine, new Vector2(640, 410), new Vector2(640, 560));
         Assert.Equal(new Vector2(0, 150), view.Content!.AnchoredPosition);
 
         // Dragging far past the end stops at the content's bottom edge; the wheel scrolls back up.
-        engine.Input.QueuePointerDown(new Vector2(640, 300));
-        engine.Step(0.01f);
-        engine.Input.QueuePointerMove(new Vector2(640, 2000));
-        engine.Step(0.01f);
-        engine.Input.QueuePointerUp(new Vector2(640, 2000));
-        engine.Step(0.01f);
+        Drag(engine, new Vector2(640, 300), new Vector2(640, 2000));
         Assert.Equal(new Vector2(0, 400), view.Content.AnchoredPosition);
         Assert.Equal(0f, view.NormalizedPosition.Y, 4);
         engine.Input.QueuePointerMove(new Vector2(640, 360));
@@ -248,12 +249,7 @@ public class UiTests
         slider.OnValueChanged.Add(seen.Add);
         engine.Step(0.01f);
 
-        engine.Input.QueuePointerDown(new Vector2(540, 360));
-        engine.Step(0.01f);
-        engine.Input.QueuePointerMove(new Vector2(2000, 360));
-        engine.Step(0.01f);
-        engine.Input.QueuePointerUp(new Vector2(2000, 360));
-        engine.Step(0.01f);
+        Drag(engine, new Vector2(540, 360), new Vector2(2000, 360));
         slider.Value = 250;
 
         Assert.Equal([25f, 100f], seen);
