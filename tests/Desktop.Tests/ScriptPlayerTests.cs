@@ -40,6 +40,16 @@ public class ScriptPlayerTests
         return log.Frames;
     }
 
+    // Each expected line names the frame it must have been logged in.
+    private static void AssertFrames(List<string> frames, params string[] expected)
+    {
+        foreach (string line in expected)
+        {
+            int frame = int.Parse(line[..line.IndexOf(':')], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(line, frames[frame - 1]);
+        }
+    }
+
     [Fact]
     public void A_swipe_goes_down_at_the_centre_moves_a_fifth_of_the_screen_over_five_frames_then_goes_up()
     {
@@ -67,8 +77,7 @@ public class ScriptPlayerTests
     {
         var frames = Play(8, "0 swipe down");
 
-        Assert.Equal("6: held @500,150", frames[5]);
-        Assert.Equal("7: up @500,150", frames[6]);
+        AssertFrames(frames, "6: held @500,150", "7: up @500,150");
     }
 
     [Fact]
@@ -76,14 +85,15 @@ public class ScriptPlayerTests
     {
         var frames = Play(12, "0 tap 0.1 0.2", "0 key SPACE", "0.05 doubletap 1 1");
 
-        Assert.Equal("1: down held space-down @100,100", frames[0]);
-        Assert.Equal("2: up space-up @100,100", frames[1]);
-        Assert.Equal("3: down held @1000,500", frames[2]);
-        Assert.Equal("4: up @1000,500", frames[3]);
+        AssertFrames(
+            frames,
+            "1: down held space-down @100,100",
+            "2: up space-up @100,100",
+            "3: down held @1000,500",
+            "4: up @1000,500");
 
         // The second tap is due 0.1 s later, at 0.15 s: frame 9 (0.15 s is reached at 9/60).
-        Assert.Equal("9: down held @1000,500", frames[8]);
-        Assert.Equal("10: up @1000,500", frames[9]);
+        AssertFrames(frames, "9: down held @1000,500", "10: up @1000,500");
     }
 
     [Fact]
@@ -92,15 +102,17 @@ public class ScriptPlayerTests
         // The tap, the second swipe and the key are due in frame 3, while the first swipe is held; the key does not wait.
         var frames = Play(18, "0 swipe right", "0.04 tap 0.1 0.2", "0.05 swipe up", "0.05 key space");
 
-        Assert.Equal("1: down held @500,250", frames[0]);
-        Assert.Equal("3: held space-down @580,250", frames[2]);
-        Assert.Equal("6: held @700,250", frames[5]);
-        Assert.Equal("7: up @700,250", frames[6]);
-        Assert.Equal("8: down held @100,100", frames[7]);
-        Assert.Equal("9: up @100,100", frames[8]);
-        Assert.Equal("10: down held @500,250", frames[9]);
-        Assert.Equal("15: held @500,350", frames[14]);
-        Assert.Equal("16: up @500,350", frames[15]);
+        AssertFrames(
+            frames,
+            "1: down held @500,250",
+            "3: held space-down @580,250",
+            "6: held @700,250",
+            "7: up @700,250",
+            "8: down held @100,100",
+            "9: up @100,100",
+            "10: down held @500,250",
+            "15: held @500,350",
+            "16: up @500,350");
     }
 
     [Fact]
