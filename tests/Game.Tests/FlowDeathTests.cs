@@ -72,17 +72,8 @@ public sealed class FlowDeathTests
     [Fact]
     public void Too_few_keys_shows_the_notice_takes_nothing_and_the_offer_runs_out()
     {
-        var store = new MemoryPreferenceStore();
-        store.SetInt("key", 0);
-        var world = new RunnerWorld(store: store);
-        world.StartRun();
-        world.Die();
-        world.WaitForOffer();
+        var (world, store) = KeysPressedWithNone();
 
-        Assert.True(world.Press(FlowScreens.UseKeysButton));
-        world.Step(2);
-
-        Assert.True(world.Shown("Hidenotinnapkey"));
         Assert.False(UImanager.selectkey);
         Assert.Equal(0, store.GetInt("key"));
         world.StepUntil(() => world.Flow.RunOver, 3f);
@@ -92,15 +83,7 @@ public sealed class FlowDeathTests
     [Fact]
     public void The_notice_of_too_few_keys_goes_with_its_offer_and_the_next_offer_opens_without_it()
     {
-        var store = new MemoryPreferenceStore();
-        store.SetInt("key", 0);
-        var world = new RunnerWorld(store: store);
-        world.StartRun();
-        world.Die();
-        world.WaitForOffer();
-        Assert.True(world.Press(FlowScreens.UseKeysButton));
-        world.Step(2);
-        Assert.True(world.Shown("Hidenotinnapkey"));
+        var (world, _) = KeysPressedWithNone();
 
         // The video pays instead; at the next crash nobody has pressed anything yet.
         Assert.True(world.Press(FlowScreens.VideoButton));
@@ -259,5 +242,20 @@ public sealed class FlowDeathTests
 
         Assert.Equal(1000, world.Store().GetInt("coin"));
         Assert.Equal("main", world.Screen());
+    }
+
+    // A run with no keys in the store, crashed, with the use-keys button pressed on the offer: the notice shows.
+    private static (RunnerWorld World, MemoryPreferenceStore Store) KeysPressedWithNone()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("key", 0);
+        var world = new RunnerWorld(store: store);
+        world.StartRun();
+        world.Die();
+        world.WaitForOffer();
+        Assert.True(world.Press(FlowScreens.UseKeysButton));
+        world.Step(2);
+        Assert.True(world.Shown("Hidenotinnapkey"));
+        return (world, store);
     }
 }
