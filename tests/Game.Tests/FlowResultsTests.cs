@@ -201,4 +201,28 @@ public sealed class FlowResultsTests
         world.PressKey(Key.Escape);
         Assert.Equal("main", world.Screen());
     }
+
+    [Fact]
+    public void The_results_show_the_selected_runner_after_every_run()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("coinmuving", 5000);
+        store.SetInt("nvgau", 1);
+        store.SetString("nowcharacter", "nvgau");
+        var world = RunEndedAt(10, 0, store);
+        for (int run = 0; run < 2; run++)
+        {
+            world.StepUntil(() => world.Shown("Playagainshowhide"), 4f);
+            Assert.Equal("results", world.Screen());
+            var shown = world.Flow.showPlayeronlost!.Transform;
+            Assert.True(shown.GameObject.ActiveInHierarchy);
+            Assert.Equal(["nvgau"], Enumerable.Range(0, shown.ChildCount).Select(shown.GetChild).Where(c => c.GameObject.ActiveSelf).Select(c => c.GameObject.Name));
+
+            Assert.True(world.Press("Playagainshowhide"));
+            world.Step();
+            Assert.False(shown.GameObject.ActiveInHierarchy);
+            world.Die();
+            world.StepUntil(() => world.Flow.RunOver, 4f);
+        }
+    }
 }

@@ -160,8 +160,16 @@ public static class FlowScreens
         flow.showhighscoreinpanellost.GameObject.GetComponent<RectLayout>()!.Pivot = new Vector2(1f, 0.5f);
 
         FlowStyle.Text(card, "losttitle", "RUN OVER", 64f, Top, new Vector2(0f, -62f), new Vector2(380f, 80f), FlowStyle.Title);
-        var portrait = FlowStyle.Icon(card, "showPlayeronlost", IconArt.Runner, TopLeft, new Vector2(30f, -58f), 90f);
+        // The runner who ran: one portrait per character, the selected one shown, while the results show.
+        var portrait = UiBuilder.Placed(card, "showPlayeronlost", TopLeft, new Vector2(30f, -58f), new Vector2(90f, 90f));
+        foreach (string name in RunnerRig.CharacterNames)
+        {
+            FlowStyle.Icon(portrait, name, ShellArt.Portrait(name) ?? IconArt.Runner, new Vector2(0.5f, 0.5f), Vector2.Zero, 90f);
+        }
+
+        portrait.GameObject.AddComponent(new ShowCharacterinmenulost { allplayer = portrait.GameObject });
         flow.showPlayeronlost = portrait.GameObject;
+        results.GameObject.AddComponent<ShowCcterlost>();
 
         flow.yourcoinmuvingnow = Row(card, "scorerow", "SCORE", null, -170f, 56f, Color.White);
         flow.yourcoinmuvingnow.Name = "yourcoinmuvingnow";
