@@ -45,6 +45,19 @@ public sealed class PlayerSettingsTests
         world.PressKey(Key.Escape);
         Assert.Equal((Key.Left, "LEFT"), (KeyBindings.KeyFor(RunnerMove.Left), Caption(world, "bindleft")));
         Assert.False(world.Store().HasKey("bind.left"));
+
+        // The key the button takes, or the Escape that cancels it, is not also the menus': the settings stay open.
+        foreach (var key in (ReadOnlySpan<Key>)[Key.Escape, Key.Enter, Key.Tab])
+        {
+            world.Press("bindright");
+            world.Step();
+            world.PressKey(key);
+            Assert.Equal("settings", world.Screen());
+            Assert.Equal(Key.Right, KeyBindings.KeyFor(RunnerMove.Right));
+        }
+
+        world.PressKey(Key.Escape);
+        Assert.Equal("main", world.Screen());
     }
 
     [Fact]

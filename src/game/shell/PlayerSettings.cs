@@ -31,6 +31,7 @@ public sealed class PlayerSettings : Component
     private bool _basesTaken;
     private RunnerMove? _binding;
     private int _bindingFrame;
+    private int _keyTakenFrame = -1;
     private bool _shownFullScreen;
 
     public Slider? musicSlider;
@@ -95,6 +96,7 @@ public sealed class PlayerSettings : Component
             if (panel is null || !panel.ActiveInHierarchy || Input.GetKeyDown(Key.Escape))
             {
                 _binding = null;
+                _keyTakenFrame = Engine.Current.Clock.FrameCount;
                 ShowBindings();
                 Say("");
                 return;
@@ -116,6 +118,12 @@ public sealed class PlayerSettings : Component
             }
         }
     }
+
+    /// <summary>
+    /// While a key button waits for its key, and in the frame it took one (or Escape cancelled it): the menus leave that
+    /// frame's keys alone, so Escape cancels only the wait (not the settings too), and Enter or Tab is only refused.
+    /// </summary>
+    public static bool TakesKeys => settings is { } s && (s._binding is not null || s._keyTakenFrame == Engine.Current.Clock.FrameCount);
 
     /// <summary>The music slider moved: a volume from 0 to 1.</summary>
     public void SetMusicVolume(float value) => SaveVolume(MusicVolumeKey, value);
@@ -144,6 +152,7 @@ public sealed class PlayerSettings : Component
     private void FinishBinding(RunnerMove move, Key key)
     {
         _binding = null;
+        _keyTakenFrame = Engine.Current.Clock.FrameCount;
         var refusal = KeyBindings.Bind(move, key, Store);
         ShowBindings();
         Say(refusal switch

@@ -64,6 +64,12 @@ public sealed partial class UImanager
             return;
         }
 
+        if (PlayerSettings.TakesKeys)
+        {
+            // A key button of the settings is taking this frame's key.
+            return;
+        }
+
         var input = engine.Input;
         var panel = TopScreenPanel;
         if (_focused is not null && (!_focused.IsActiveAndEnabled || !_focused.Interactable || panel != _focusPanel))
