@@ -198,7 +198,8 @@ public sealed class Autopilot
 
         // Jump or roll for what comes next in the lane being run in (or moved into).
         var (kind, distance) = _planner.NextHazard(ChosenLane);
-        if (grounded && ((kind == Passage.Jump && distance <= speed * Leap.Lead) || (kind == Passage.Leap && distance <= speed * Leap.EdgeLead)))
+        // The runner may jump once since it last stood on something, even when it has run off an edge since.
+        if (runner.alowjupm && ((kind == Passage.Jump && distance <= speed * Leap.Lead) || (kind == Passage.Leap && distance <= speed * Leap.EdgeLead)))
         {
             Tap(input, KeyBindings.KeyFor(RunnerMove.Jump));
             _actionCooldown = ActionKeyFrames;
@@ -239,7 +240,7 @@ public sealed class Autopilot
             // Falling below the roof it left (off a roof's end), the runner no longer runs at the roof's height.
             float feet = p.Y - TrackAhead.FeetBelowCentre;
             _lastGround = MathF.Min(_lastGround, MathF.Max(0f, feet));
-            leap = leap with { Airborne = true, Height = feet - _lastGround, VerticalSpeed = velocity.Y, Gravity = Physics.Gravity.Y };
+            leap = leap with { Airborne = true, Height = feet - _lastGround, VerticalSpeed = velocity.Y, Gravity = Physics.Gravity.Y, JumpsAgain = runner.alowjupm };
         }
 
         _track.Read(Makesupway.makemap, p, Playermuving.speedmuving, _lastGround, leap);

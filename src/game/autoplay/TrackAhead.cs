@@ -29,6 +29,9 @@ public readonly record struct Leap(bool Airborne, float Height, float VerticalSp
     /// <summary>With the super sneakers: up fast to a height of 7, then a slow fall.</summary>
     public static readonly Leap Sneakers = new(false, 0f, 0f, -15f, 0.05f, 1.2f, 1.35f);
 
+    /// <summary>In the air without having jumped (off the end of a roof, or bounced off a ledge): it can still take off now.</summary>
+    public bool JumpsAgain { get; init; }
+
     /// <summary>The jump under way: when its feet are above a low obstacle (from, to; empty when not) and when it lands.</summary>
     public void Current(out float clearFrom, out float clearTo, out float lands)
     {
@@ -318,6 +321,7 @@ public sealed class TrackAhead
     {
         int row = lane * SliceCount;
         leap.Current(out float clearFrom, out float clearTo, out float free);
+        bool jumpsAgain = leap.JumpsAgain;
         float airFrom = leap.Airborne ? 0f : float.PositiveInfinity;
         float airTo = leap.Airborne ? free : float.NegativeInfinity;
         for (int s = SliceOf(RunnerZ - Leap.BodyReach); s < SliceCount; s++)
@@ -342,7 +346,7 @@ public sealed class TrackAhead
             }
 
             float lead = high ? Leap.Lead : Leap.EdgeLead;
-            float takeOff = MathF.Max(free, t0 - lead);
+            float takeOff = MathF.Max(jumpsAgain ? 0f : free, t0 - lead);
             bool clears = high
                 ? t0 - takeOff >= leap.ClearsAfter && t1 - takeOff <= leap.ClearsUntil
                 : t0 - takeOff >= 0f && t1 - takeOff <= leap.Airtime - Leap.LandingMargin;
@@ -353,6 +357,7 @@ public sealed class TrackAhead
                 airFrom = takeOff;
                 airTo = takeOff + leap.Airtime - Leap.LandingMargin;
                 free = takeOff + leap.Airtime;
+                jumpsAgain = false;
                 continue;
             }
 
