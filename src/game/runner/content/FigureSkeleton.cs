@@ -39,28 +39,30 @@ public sealed class FigureSkeleton
     internal const float HipDrop = 0.04f;
     internal const float SpineRise = 0.06f;
 
-    private FigureSkeleton(Transform root, FigureProportions proportions)
+    // The one description of the joint tree: building a figure makes each joint at its rest offset, finding one
+    // (also in a copy) looks each up by name under its parent.
+    private FigureSkeleton(Transform root, FigureProportions proportions, Func<Transform, string, Vector3, Transform> joint)
     {
         Root = root;
         Proportions = proportions;
         var p = proportions;
-        Body = Joint(root, BodyName, Vector3.Zero);
-        Pelvis = Joint(Body, PelvisName, new Vector3(0f, p.PelvisHeight, 0f));
-        Spine = Joint(Pelvis, SpineName, new Vector3(0f, SpineRise, 0f));
-        Neck = Joint(Spine, NeckName, new Vector3(0f, p.TorsoLength, 0f));
+        Body = joint(root, BodyName, Vector3.Zero);
+        Pelvis = joint(Body, PelvisName, new Vector3(0f, p.PelvisHeight, 0f));
+        Spine = joint(Pelvis, SpineName, new Vector3(0f, SpineRise, 0f));
+        Neck = joint(Spine, NeckName, new Vector3(0f, p.TorsoLength, 0f));
         float shoulderY = p.TorsoLength - p.ShoulderDrop;
-        ShoulderLeft = Joint(Spine, "shoulderleft", new Vector3(-p.ShoulderWidth * 0.5f, shoulderY, 0f));
-        ShoulderRight = Joint(Spine, "shoulderright", new Vector3(p.ShoulderWidth * 0.5f, shoulderY, 0f));
-        ElbowLeft = Joint(ShoulderLeft, "elbowleft", new Vector3(0f, -p.UpperArmLength, 0f));
-        ElbowRight = Joint(ShoulderRight, "elbowright", new Vector3(0f, -p.UpperArmLength, 0f));
-        HandLeft = Joint(ElbowLeft, HandLeftName, new Vector3(0f, -p.ForearmLength, 0f));
-        HandRight = Joint(ElbowRight, HandRightName, new Vector3(0f, -p.ForearmLength, 0f));
-        HipLeft = Joint(Pelvis, "hipleft", new Vector3(-p.HipWidth * 0.5f, -HipDrop, 0f));
-        HipRight = Joint(Pelvis, "hipright", new Vector3(p.HipWidth * 0.5f, -HipDrop, 0f));
-        KneeLeft = Joint(HipLeft, "kneeleft", new Vector3(0f, -p.ThighLength, 0f));
-        KneeRight = Joint(HipRight, "kneeright", new Vector3(0f, -p.ThighLength, 0f));
-        AnkleLeft = Joint(KneeLeft, "ankleleft", new Vector3(0f, -p.ShinLength, 0f));
-        AnkleRight = Joint(KneeRight, "ankleright", new Vector3(0f, -p.ShinLength, 0f));
+        ShoulderLeft = joint(Spine, "shoulderleft", new Vector3(-p.ShoulderWidth * 0.5f, shoulderY, 0f));
+        ShoulderRight = joint(Spine, "shoulderright", new Vector3(p.ShoulderWidth * 0.5f, shoulderY, 0f));
+        ElbowLeft = joint(ShoulderLeft, "elbowleft", new Vector3(0f, -p.UpperArmLength, 0f));
+        ElbowRight = joint(ShoulderRight, "elbowright", new Vector3(0f, -p.UpperArmLength, 0f));
+        HandLeft = joint(ElbowLeft, HandLeftName, new Vector3(0f, -p.ForearmLength, 0f));
+        HandRight = joint(ElbowRight, HandRightName, new Vector3(0f, -p.ForearmLength, 0f));
+        HipLeft = joint(Pelvis, "hipleft", new Vector3(-p.HipWidth * 0.5f, -HipDrop, 0f));
+        HipRight = joint(Pelvis, "hipright", new Vector3(p.HipWidth * 0.5f, -HipDrop, 0f));
+        KneeLeft = joint(HipLeft, "kneeleft", new Vector3(0f, -p.ThighLength, 0f));
+        KneeRight = joint(HipRight, "kneeright", new Vector3(0f, -p.ThighLength, 0f));
+        AnkleLeft = joint(KneeLeft, "ankleleft", new Vector3(0f, -p.ShinLength, 0f));
+        AnkleRight = joint(KneeRight, "ankleright", new Vector3(0f, -p.ShinLength, 0f));
     }
 
     public Transform Root { get; }
@@ -99,36 +101,11 @@ public sealed class FigureSkeleton
 
     public Transform AnkleRight { get; }
 
-    public static FigureSkeleton Build(GameObject root, FigureProportions proportions) => new(root.Transform, proportions);
+    public static FigureSkeleton Build(GameObject root, FigureProportions proportions) => new(root.Transform, proportions, Joint);
 
     /// <summary>Finds the joints of a figure built by <see cref="Build"/> (also in a copy of one).</summary>
-    public static FigureSkeleton? Find(GameObject root, FigureProportions proportions)
-    {
-        var body = root.Transform.Find(BodyName);
-        return body is null ? null : new FigureSkeleton(root.Transform, proportions, body);
-    }
-
-    private FigureSkeleton(Transform root, FigureProportions proportions, Transform body)
-    {
-        Root = root;
-        Proportions = proportions;
-        Body = body;
-        Pelvis = Child(body, PelvisName);
-        Spine = Child(Pelvis, SpineName);
-        Neck = Child(Spine, NeckName);
-        ShoulderLeft = Child(Spine, "shoulderleft");
-        ShoulderRight = Child(Spine, "shoulderright");
-        ElbowLeft = Child(ShoulderLeft, "elbowleft");
-        ElbowRight = Child(ShoulderRight, "elbowright");
-        HandLeft = Child(ElbowLeft, HandLeftName);
-        HandRight = Child(ElbowRight, HandRightName);
-        HipLeft = Child(Pelvis, "hipleft");
-        HipRight = Child(Pelvis, "hipright");
-        KneeLeft = Child(HipLeft, "kneeleft");
-        KneeRight = Child(HipRight, "kneeright");
-        AnkleLeft = Child(KneeLeft, "ankleleft");
-        AnkleRight = Child(KneeRight, "ankleright");
-    }
+    public static FigureSkeleton? Find(GameObject root, FigureProportions proportions) =>
+        root.Transform.Find(BodyName) is null ? null : new FigureSkeleton(root.Transform, proportions, static (parent, name, _) => Child(parent, name));
 
     /// <summary>Gives a joint its look: one merged mesh drawn by one renderer on the joint itself.</summary>
     public static MeshRenderer Dress(Transform joint, MeshBuilder shape, float emission = 0f)
