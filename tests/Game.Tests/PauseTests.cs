@@ -177,6 +177,29 @@ public sealed class PauseTests
     }
 
     [Fact]
+    public void Enter_under_the_pause_panel_or_the_countdown_does_not_fire_the_boost()
+    {
+        var world = RunAt(15f, 1f);
+        var meter = world.Engine.Objects.Select(o => o.GetComponent<Slideraxspeed>()).First(m => m is not null)!;
+        for (int coin = 0; coin < 200; coin++)
+        {
+            meter.Getvalue();
+        }
+
+        world.PressKey(Key.Escape);
+        world.PressKey(Key.Enter);
+        Assert.False(Slideraxspeed.IntheuseingItem);
+        world.PressKey(Key.Escape);
+        Assert.True(Panel.CountingDown);
+        world.PressKey(Key.Enter);
+        Assert.False(Slideraxspeed.IntheuseingItem);
+
+        WaitOutCountdown(world);
+        world.PressKey(Key.Enter);
+        Assert.True(Slideraxspeed.IntheuseingItem);
+    }
+
+    [Fact]
     public void The_settings_open_over_the_pause_and_their_escape_closes_only_them()
     {
         var world = RunAt(15f);

@@ -391,9 +391,10 @@ public sealed partial class Slideraxspeed : Component
     public override void Update()
     {
         // Enter fires the boost as a tap on the meter does, once a run has been on for a frame (an Enter that
-        // pressed Play in the menu does not also fire it).
+        // pressed Play in the menu does not also fire it), and not while the game is frozen (the pause panel and
+        // its countdown cover the meter).
         bool running = Playermuving.isplay;
-        if (running && _runningLastFrame && Input.GetKeyDown(Key.Enter))
+        if (running && _runningLastFrame && Time.TimeScale != 0f && Input.GetKeyDown(Key.Enter))
         {
             ClicToMaxSpeed();
         }
