@@ -78,6 +78,34 @@ public sealed class FlowBoxTests
     }
 
     [Fact]
+    public void A_box_gives_one_prize_however_long_it_stays_open_and_the_next_box_its_own()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("coin", 1000);
+        var world = new RunnerWorld(store: store);
+        world.WaitForMenu();
+        world.Press(ShopScreens.ShopButton);
+        var prizes = new List<(int Coins, int Boards, int Keys)>();
+        for (int box = 0; box < 2; box++)
+        {
+            world.Press("ClicBuyMysteryBox");
+            var before = (store.GetInt("coin"), store.GetInt("van"), store.GetInt("key"));
+            for (int tap = 0; tap < 3; tap++)
+            {
+                world.Press(FlowScreens.OpenBoxButton);
+                world.StepSeconds(UImanager.BoxDrawGapSeconds + 0.5f);
+            }
+
+            prizes.Add((store.GetInt("coin") - before.Item1, store.GetInt("van") - before.Item2, store.GetInt("key") - before.Item3));
+            world.Press(FlowScreens.CloseBoxButton);
+            world.Step();
+            Assert.Equal("shop", world.Screen());
+        }
+
+        Assert.All(prizes, p => Assert.Contains(p, (IEnumerable<(int, int, int)>)[(500, 0, 0), (1000, 0, 0), (0, 3, 0), (0, 0, 1)]));
+    }
+
+    [Fact]
     public void A_box_bought_in_the_shop_closes_back_to_where_it_was()
     {
         var world = new RunnerWorld();

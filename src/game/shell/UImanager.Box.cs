@@ -47,6 +47,9 @@ public sealed partial class UImanager
     /// <summary>The draw of the last opening, 0 to 3 (-1 before any).</summary>
     public int LastBoxDraw { get; private set; } = -1;
 
+    /// <summary>The box showing has given its prize: one box, one prize, however long it is left open.</summary>
+    private bool _boxDrawn;
+
     private float _closeDue;
 
     private Animator? BoxAnimator => GetComponent<Animator>();
@@ -54,6 +57,7 @@ public sealed partial class UImanager
     /// <summary>Shows the box, closed, ready for a tap.</summary>
     public void openbox()
     {
+        _boxDrawn = false;
         panelbox?.SetActive(true);
         yourrandumitembox?.GameObject.SetActive(false);
         showtexbox?.GameObject.SetActive(false);
@@ -76,12 +80,16 @@ public sealed partial class UImanager
         openbox();
     }
 
-    /// <summary>A tap on the box: the first one (and one 5 s after a draw) draws a prize; any tap holds the box open 2 s.</summary>
+    /// <summary>
+    /// A tap on the box: the first one draws its prize (a box opened within 5 s of the last draw waits for them);
+    /// any tap holds the box open 2 s. A box left open does not draw again: it would pay out every 5 s.
+    /// </summary>
     public void tabtothebox()
     {
-        if (alowopen)
+        if (alowopen && !_boxDrawn)
         {
             alowopen = false;
+            _boxDrawn = true;
             StartRoutine(DelayforOpen());
             var animator = BoxAnimator;
             animator?.Play("mian");
