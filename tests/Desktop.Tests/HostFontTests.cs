@@ -25,19 +25,26 @@ public class HostFontTests
         Assert.Same(wider, fonts.For(120f, "\u4E2D"));
 
         var outlined = fonts.For(120f, "Rush", outlined: true);
-        Assert.True(outlined.HasOutline && outlined.Has('É'), "outline pictures are added to the glyphs the size had");
+        Assert.True(outlined.Has('É'), "outline pictures are added to the glyphs the size had");
+        Assert.True(outlined.HasOutlineFor('R') && outlined.HasOutlineFor('Z') && outlined.HasOutlineFor('u'));
+        Assert.False(outlined.HasOutlineFor('É') || outlined.HasOutlineFor('7'), "only glyphs drawn outlined get outline pictures");
         Assert.Same(outlined, fonts.For(120f, "Élan"));
+        Assert.Same(outlined, fonts.For(120f, "RUSH", outlined: true));
+        Assert.Same(outlined, fonts.For(120f, "Élan", outlined: false));
+        var more = fonts.For(120f, "Élan 7", outlined: true);
+        Assert.True(more.HasOutlineFor('É') && more.HasOutlineFor('7') && more.HasOutlineFor('R'));
     }
 
     [WindowFact]
-    public void An_outlined_size_gives_every_glyph_two_outline_pictures_of_their_own_on_the_atlas()
+    public void Outlined_text_gives_its_glyphs_two_outline_pictures_of_their_own_on_the_atlas()
     {
         using var host = new WindowHost(new WindowOptions(320, 240));
         using var fonts = new FontLibrary(AppContext.BaseDirectory);
         foreach (int size in new[] { 6, 21, 47, 154, 320 })
         {
-            var face = fonts.For(size / FontLibrary.LinePerEm, "SAVE ME! 42", outlined: true);
-            Assert.True(face.HasOutline);
+            const string text = "SAVE ME! 42";
+            var face = fonts.For(size / FontLibrary.LinePerEm, text, outlined: true);
+            Assert.All(text, c => Assert.True(face.HasOutlineFor(c)));
             var boxes = new List<(int Codepoint, Raylib_cs.Rectangle Box)>();
             foreach (int codepoint in face.Codepoints)
             {
@@ -45,7 +52,7 @@ public class HostFontTests
                 for (int layer = 0; layer < 2; layer++)
                 {
                     var box = face.OutlineBox(face.GlyphIndex(codepoint), layer);
-                    if (codepoint == ' ')
+                    if (codepoint == ' ' || !face.HasOutlineFor(codepoint))
                     {
                         Assert.Equal(0f, box.Width);
                         continue;

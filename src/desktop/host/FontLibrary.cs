@@ -39,6 +39,7 @@ internal sealed class FontLibrary : IDisposable
     private readonly byte[]? _fontFile;
     private readonly HashSet<int> _supported = [.. Codepoints()];
     private readonly List<int> _wanted = new();
+    private readonly HashSet<int> _wantedOutlined = new();
 
     public FontLibrary(string baseDirectory)
     {
@@ -74,29 +75,36 @@ internal sealed class FontLibrary : IDisposable
 
     /// <summary>
     /// The face for <paramref name="text"/> at an em size, made again with the glyphs it lacked, and with the
-    /// outline's pictures when <paramref name="outlined"/> text is the first to need them.
+    /// outline pictures of the text's glyphs when it is <paramref name="outlined"/> and the face lacks some.
     /// </summary>
     public FontFace For(float emPixels, ReadOnlySpan<char> text, bool outlined = false)
     {
         var face = For(emPixels);
-        bool addOutline = outlined && !face.HasOutline;
-        if (face.BuiltIn || (Covers(face, text) && !addOutline))
+        if (face.BuiltIn || (Covers(face, text) && (!outlined || CoversOutline(face, text))))
         {
             return face;
         }
 
         _wanted.Clear();
         _wanted.AddRange(face.Codepoints);
+        _wantedOutlined.Clear();
+        _wantedOutlined.UnionWith(face.OutlinedCodepoints);
         foreach (int codepoint in CodepointsOf(text))
         {
             // A title shown letter by letter would make its face again for each letter (each time a hitch at
-            // display sizes): a missing ASCII letter brings the rest of its alphabet along.
-            var (from, to) = codepoint is >= 'A' and <= 'Z' ? ('A', 'Z') : codepoint is >= 'a' and <= 'z' ? ('a', 'z') : (codepoint, codepoint);
+            // display sizes): a missing letter or digit brings the rest of its kind along.
+            var (from, to) = Kind(codepoint);
             for (int c = from; c <= to; c++)
             {
-                if (_supported.Contains(c) && !face.Has(c) && !_wanted.Contains(c))
+                int drawn = _supported.Contains(c) ? c : '?';
+                if (drawn == c && !face.Has(c) && !_wanted.Contains(c))
                 {
                     _wanted.Add(c);
+                }
+
+                if (outlined)
+                {
+                    _wantedOutlined.Add(drawn);
                 }
             }
         }
@@ -104,9 +112,30 @@ internal sealed class FontLibrary : IDisposable
         // Whatever is waiting to be drawn with the old picture goes out before the picture is freed.
         Rlgl.DrawRenderBatchActive();
         Raylib.UnloadFont(face.Font);
-        var wider = Load(face.RasterSize, [.. _wanted], face.HasOutline || outlined);
+        var wider = Load(face.RasterSize, [.. _wanted], _wantedOutlined);
         _faces[face.RasterSize] = wider;
         return wider;
+    }
+
+    private static (int From, int To) Kind(int codepoint) => codepoint switch
+    {
+        >= 'A' and <= 'Z' => ('A', 'Z'),
+        >= 'a' and <= 'z' => ('a', 'z'),
+        >= '0' and <= '9' => ('0', '9'),
+        _ => (codepoint, codepoint),
+    };
+
+    private static bool CoversOutline(FontFace face, ReadOnlySpan<char> text)
+    {
+        foreach (int codepoint in CodepointsOf(text))
+        {
+            if (!face.HasOutlineFor(codepoint))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private bool Covers(FontFace face, ReadOnlySpan<char> text)
@@ -122,7 +151,7 @@ internal sealed class FontLibrary : IDisposable
         return true;
     }
 
-    private FontFace Load(int size, int[] codepoints, bool outlined = false)
+    private FontFace Load(int size, int[] codepoints, IReadOnlySet<int>? outlined = null)
     {
         var (font, outline) = _fontFile is null ? default : Rasterise(_fontFile, size, codepoints, outlined);
         bool builtIn = font.Texture.Id == 0;
@@ -143,10 +172,11 @@ internal sealed class FontLibrary : IDisposable
     /// The glyphs rasterised by Raylib, placed on an atlas of our own layout. Raylib's own atlas guesses its size
     /// from the glyphs' widths alone, and when a few tall glyphs overflow the guess the last ones get no place
     /// (a title lost its last letters); here the atlas grows to hold every glyph. The memory is Raylib's, so
-    /// unloading the font frees it as it would its own. When <paramref name="outlined"/>, each glyph's two
-    /// outline pictures (<see cref="GlyphOutline"/>) go on the same atlas, so outlined text stays one batch.
+    /// unloading the font frees it as it would its own. The two outline pictures (<see cref="GlyphOutline"/>) of
+    /// each glyph in <paramref name="outlined"/> go on the same atlas, so outlined text stays one batch; only
+    /// those glyphs get them, as most of a size's glyphs are never drawn outlined.
     /// </summary>
-    private static unsafe (Font Font, Rectangle[]? Outline) Rasterise(byte[] file, int size, int[] codepoints, bool outlined)
+    private static unsafe (Font Font, GlyphOutlines? Outline) Rasterise(byte[] file, int size, int[] codepoints, IReadOnlySet<int>? outlined)
     {
         GlyphInfo* glyphs;
         fixed (byte* data = file)
@@ -162,16 +192,17 @@ internal sealed class FontLibrary : IDisposable
 
         int count = codepoints.Length;
         int reach = GlyphOutline.Reach(size);
-        int pictures = outlined ? 3 * count : count;
+        bool anyOutlined = outlined is { Count: > 0 };
+        int pictures = anyOutlined ? 3 * count : count;
         var sizes = new (int Width, int Height)[pictures];
         for (int i = 0; i < count; i++)
         {
             var (w, h) = (glyphs[i].Image.Width, glyphs[i].Image.Height);
             sizes[i] = (w, h);
-            if (outlined)
+            if (anyOutlined)
             {
                 // A blank glyph (the space is a blank picture) has no outline to draw.
-                bool inked = w > 0 && h > 0 && glyphs[i].Image.Data is not null
+                bool inked = outlined!.Contains(codepoints[i]) && w > 0 && h > 0 && glyphs[i].Image.Data is not null
                     && new ReadOnlySpan<byte>(glyphs[i].Image.Data, w * h).IndexOfAnyExcept((byte)0) >= 0;
                 var layer = inked ? (w + (2 * reach), h + (2 * reach)) : (0, 0);
                 sizes[count + (2 * i)] = layer;
@@ -191,7 +222,7 @@ internal sealed class FontLibrary : IDisposable
         }
 
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
-        var outline = outlined ? new Rectangle[2 * count] : null;
+        var outline = anyOutlined ? new GlyphOutlines(new Rectangle[2 * count], new HashSet<int>(outlined!)) : null;
         for (int i = 0; i < count; i++)
         {
             var picture = glyphs[i].Image;
@@ -214,8 +245,8 @@ internal sealed class FontLibrary : IDisposable
                 var (sx, sy) = places[count + (2 * i) + 1];
                 Blit(pixels, width, fx, fy, first, w, h);
                 Blit(pixels, width, sx, sy, second, w, h);
-                outline[2 * i] = new Rectangle(fx, fy, w, h);
-                outline[(2 * i) + 1] = new Rectangle(sx, sy, w, h);
+                outline.Boxes[2 * i] = new Rectangle(fx, fy, w, h);
+                outline.Boxes[(2 * i) + 1] = new Rectangle(sx, sy, w, h);
             }
         }
 
@@ -365,9 +396,11 @@ internal sealed class FontFace
     private readonly float[] _advances;
     private readonly int _fallbackGlyph;
 
-    private readonly Rectangle[]? _outline;
+    private static readonly HashSet<int> NoCodepoints = new();
 
-    public unsafe FontFace(Font font, int size, bool builtIn, int[] codepoints, Rectangle[]? outline = null)
+    private readonly GlyphOutlines? _outline;
+
+    public unsafe FontFace(Font font, int size, bool builtIn, int[] codepoints, GlyphOutlines? outline = null)
     {
         Font = font;
         BuiltIn = builtIn;
@@ -407,8 +440,14 @@ internal sealed class FontFace
     /// <summary>The glyph drawn for a codepoint: its own, or '?' when the face lacks it.</summary>
     public int GlyphIndex(int codepoint) => _glyphOf.TryGetValue(codepoint, out var i) ? i : _fallbackGlyph;
 
-    /// <summary>True when the atlas holds each glyph's two outline pictures (<see cref="GlyphOutline"/>).</summary>
+    /// <summary>True when the atlas holds outline pictures (<see cref="GlyphOutline"/>) of some of the glyphs.</summary>
     public bool HasOutline => _outline is not null;
+
+    /// <summary>The codepoints whose outline pictures the atlas holds (a blank glyph's are empty).</summary>
+    public IReadOnlySet<int> OutlinedCodepoints => _outline?.Codepoints ?? NoCodepoints;
+
+    /// <summary>True when the glyph drawn for the codepoint (its own, or '?') has its outline pictures.</summary>
+    public unsafe bool HasOutlineFor(int codepoint) => _outline is { } outline && outline.Codepoints.Contains(Font.Glyphs[GlyphIndex(codepoint)].Value);
 
     /// <summary>How far outline and shadow reach beyond a glyph, in pixels.</summary>
     public int OutlineReach { get; }
@@ -417,7 +456,7 @@ internal sealed class FontFace
     public IReadOnlyList<(int X, int Y)> OutlineOffsets { get; }
 
     /// <summary>Where outline picture <paramref name="layer"/> (0 or 1) of a glyph sits on the atlas; empty for a blank glyph.</summary>
-    public Rectangle OutlineBox(int glyphIndex, int layer) => _outline is null ? default : _outline[(2 * glyphIndex) + layer];
+    public Rectangle OutlineBox(int glyphIndex, int layer) => _outline is null ? default : _outline.Boxes[(2 * glyphIndex) + layer];
 
     /// <summary>Where a glyph the face holds sits on its atlas (texels, top-left origin).</summary>
     public unsafe Rectangle AtlasBox(int codepoint) => Font.Recs[_glyphOf[codepoint]];
@@ -435,3 +474,6 @@ internal sealed class FontFace
     public float Advance(int codepoint) =>
         _advances.Length == 0 ? 0f : _advances[GlyphIndex(codepoint)] + Spacing;
 }
+
+/// <summary>Where each glyph's two outline pictures sit on a face's atlas (by glyph index), and which codepoints have them.</summary>
+internal sealed record GlyphOutlines(Rectangle[] Boxes, HashSet<int> Codepoints);
