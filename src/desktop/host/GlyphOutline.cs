@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace RailRush.Desktop.Host;
 
 /// <summary>
@@ -53,36 +55,49 @@ internal static class GlyphOutline
             throw new ArgumentException("each picture needs the glyph's size plus the reach on every side");
         }
 
-        var offsets = Offsets(reach);
-        for (int y = 0; y < outHeight; y++)
+        // Copy by copy, row by row: each copy moves the largest coverage up, and the smaller of it and the
+        // copy's joins the others (the swap of a running maximum, without a branch), a few texels at a time.
+        var glyph = new float[width * height];
+        for (int i = 0; i < glyph.Length; i++)
         {
-            for (int x = 0; x < outWidth; x++)
+            glyph[i] = coverage[i] / 255f;
+        }
+
+        var largest = new float[outWidth * outHeight];
+        var othersMiss = new float[outWidth * outHeight];
+        Array.Fill(othersMiss, 1f);
+        foreach (var (dx, dy) in Offsets(reach))
+        {
+            for (int gy = 0; gy < height; gy++)
             {
-                int largest = 0;
-                float othersMiss = 1f;
-                foreach (var (dx, dy) in offsets)
-                {
-                    // A copy drawn at offset d covers this texel with the glyph's texel at (x, y) - reach - d.
-                    int gx = x - reach - dx;
-                    int gy = y - reach - dy;
-                    if ((uint)gx >= (uint)width || (uint)gy >= (uint)height)
-                    {
-                        continue;
-                    }
-
-                    int c = coverage[(gy * width) + gx];
-                    if (c > largest)
-                    {
-                        (c, largest) = (largest, c);
-                    }
-
-                    othersMiss *= 1f - (c / 255f);
-                }
-
-                int index = (y * outWidth) + x;
-                first[index] = (byte)largest;
-                second[index] = (byte)MathF.Round((1f - othersMiss) * 255f);
+                int start = ((gy + reach + dy) * outWidth) + reach + dx;
+                AddCopy(glyph.AsSpan(gy * width, width), largest.AsSpan(start, width), othersMiss.AsSpan(start, width));
             }
+        }
+
+        for (int i = 0; i < largest.Length; i++)
+        {
+            first[i] = (byte)MathF.Round(largest[i] * 255f);
+            second[i] = (byte)MathF.Round((1f - othersMiss[i]) * 255f);
+        }
+    }
+
+    private static void AddCopy(ReadOnlySpan<float> copy, Span<float> largest, Span<float> othersMiss)
+    {
+        int i = 0;
+        for (; i <= copy.Length - Vector<float>.Count; i += Vector<float>.Count)
+        {
+            var c = new Vector<float>(copy[i..]);
+            var l = new Vector<float>(largest[i..]);
+            Vector.Max(l, c).CopyTo(largest[i..]);
+            (new Vector<float>(othersMiss[i..]) * (Vector<float>.One - Vector.Min(l, c))).CopyTo(othersMiss[i..]);
+        }
+
+        for (; i < copy.Length; i++)
+        {
+            float other = MathF.Min(largest[i], copy[i]);
+            largest[i] = MathF.Max(largest[i], copy[i]);
+            othersMiss[i] *= 1f - other;
         }
     }
 }
