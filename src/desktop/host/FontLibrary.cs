@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace RailRush.Desktop.Host;
@@ -238,13 +239,15 @@ internal sealed class FontLibrary : IDisposable
             if (outline is not null && sizes[count + (2 * i)].Width > 0)
             {
                 var (w, h) = sizes[count + (2 * i)];
-                var first = new byte[w * h];
-                var second = new byte[w * h];
+                byte* scratch = (byte*)NativeMemory.Alloc((nuint)(2 * w * h));
+                var first = new Span<byte>(scratch, w * h);
+                var second = new Span<byte>(scratch + (w * h), w * h);
                 GlyphOutline.Bake(coverage, picture.Width, picture.Height, reach, first, second);
                 var (fx, fy) = places[count + (2 * i)];
                 var (sx, sy) = places[count + (2 * i) + 1];
                 Blit(pixels, width, fx, fy, first, w, h);
                 Blit(pixels, width, sx, sy, second, w, h);
+                NativeMemory.Free(scratch);
                 outline.Boxes[2 * i] = new Rectangle(fx, fy, w, h);
                 outline.Boxes[(2 * i) + 1] = new Rectangle(sx, sy, w, h);
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace RailRush.Desktop.Host;
 
@@ -46,7 +47,7 @@ internal static class GlyphOutline
     /// top first), each <paramref name="reach"/> texels larger on every side than the glyph: at each texel the
     /// largest coverage of the copies (<paramref name="first"/>) and what the others cover together (<paramref name="second"/>).
     /// </summary>
-    public static void Bake(ReadOnlySpan<byte> coverage, int width, int height, int reach, Span<byte> first, Span<byte> second)
+    public static unsafe void Bake(ReadOnlySpan<byte> coverage, int width, int height, int reach, Span<byte> first, Span<byte> second)
     {
         int outWidth = width + (2 * reach);
         int outHeight = height + (2 * reach);
@@ -57,28 +58,40 @@ internal static class GlyphOutline
 
         // Copy by copy, row by row: each copy moves the largest coverage up, and the smaller of it and the
         // copy's joins the others (the swap of a running maximum, without a branch), a few texels at a time.
-        var glyph = new float[width * height];
-        for (int i = 0; i < glyph.Length; i++)
+        // Native scratch memory: at display sizes these are large, and as managed arrays they would pile up in
+        // the large-object heap with each face made.
+        int outCount = outWidth * outHeight;
+        float* scratch = (float*)NativeMemory.Alloc((nuint)((width * height) + (2 * outCount)), sizeof(float));
+        try
         {
-            glyph[i] = coverage[i] / 255f;
-        }
-
-        var largest = new float[outWidth * outHeight];
-        var othersMiss = new float[outWidth * outHeight];
-        Array.Fill(othersMiss, 1f);
-        foreach (var (dx, dy) in Offsets(reach))
-        {
-            for (int gy = 0; gy < height; gy++)
+            var glyph = new Span<float>(scratch, width * height);
+            var largest = new Span<float>(scratch + glyph.Length, outCount);
+            var othersMiss = new Span<float>(scratch + glyph.Length + outCount, outCount);
+            for (int i = 0; i < glyph.Length; i++)
             {
-                int start = ((gy + reach + dy) * outWidth) + reach + dx;
-                AddCopy(glyph.AsSpan(gy * width, width), largest.AsSpan(start, width), othersMiss.AsSpan(start, width));
+                glyph[i] = coverage[i] / 255f;
+            }
+
+            largest.Clear();
+            othersMiss.Fill(1f);
+            foreach (var (dx, dy) in Offsets(reach))
+            {
+                for (int gy = 0; gy < height; gy++)
+                {
+                    int start = ((gy + reach + dy) * outWidth) + reach + dx;
+                    AddCopy(glyph.Slice(gy * width, width), largest.Slice(start, width), othersMiss.Slice(start, width));
+                }
+            }
+
+            for (int i = 0; i < outCount; i++)
+            {
+                first[i] = (byte)MathF.Round(largest[i] * 255f);
+                second[i] = (byte)MathF.Round((1f - othersMiss[i]) * 255f);
             }
         }
-
-        for (int i = 0; i < largest.Length; i++)
+        finally
         {
-            first[i] = (byte)MathF.Round(largest[i] * 255f);
-            second[i] = (byte)MathF.Round((1f - othersMiss[i]) * 255f);
+            NativeMemory.Free(scratch);
         }
     }
 
