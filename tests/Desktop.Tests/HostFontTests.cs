@@ -13,7 +13,6 @@ public class HostFontTests
 
         var title = fonts.For(120f, "RailRush");
         Assert.True(title.Has('R') && title.Has('h') && title.Has('7'));
-        Assert.True(title.Has('Z') && title.Has('b'), "a letter brings its alphabet, so a title shown letter by letter is made once");
         Assert.False(title.Has('É'));
         float width = new TextRenderer(fonts).MeasureWidth("Rush", 120f);
 
@@ -26,10 +25,10 @@ public class HostFontTests
 
         var outlined = fonts.For(120f, "Rush", outlined: true);
         Assert.True(outlined.Has('É'), "outline pictures are added to the glyphs the size had");
-        Assert.True(outlined.HasOutlineFor('R') && outlined.HasOutlineFor('Z') && outlined.HasOutlineFor('u'));
-        Assert.False(outlined.HasOutlineFor('É') || outlined.HasOutlineFor('7'), "only glyphs drawn outlined get outline pictures");
+        Assert.True(outlined.HasOutlineFor('R') && outlined.HasOutlineFor('u'));
+        Assert.False(outlined.HasOutlineFor('É') || outlined.HasOutlineFor('7') || outlined.HasOutlineFor('a'), "only glyphs drawn outlined get outline pictures");
         Assert.Same(outlined, fonts.For(120f, "Élan"));
-        Assert.Same(outlined, fonts.For(120f, "RUSH", outlined: true));
+        Assert.Same(outlined, fonts.For(120f, "Rush ", outlined: true));
         Assert.Same(outlined, fonts.For(120f, "Élan", outlined: false));
         var more = fonts.For(120f, "Élan 7", outlined: true);
         Assert.True(more.HasOutlineFor('É') && more.HasOutlineFor('7') && more.HasOutlineFor('R'));

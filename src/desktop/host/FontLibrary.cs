@@ -7,8 +7,8 @@ namespace RailRush.Desktop.Host;
 /// The shipped TTF rasterised at each whole pixel size asked for, so every glyph lands one texel to one pixel
 /// and text stays crisp at any size. Falls back to Raylib's built-in font when the file is missing.
 /// A size holds only the glyphs asked of it (printable ASCII to start with for text sizes, digits for display
-/// sizes) and is made again with more when text needs one it lacks (a letter brings its alphabet): a title's
-/// letters at 150 pixels take a small picture instead of one holding every glyph the game could show.
+/// sizes) and is made again with more when text needs one it lacks: a title's few letters at 150 pixels take
+/// a small picture instead of one holding every glyph the game could show.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
@@ -92,21 +92,15 @@ internal sealed class FontLibrary : IDisposable
         _wantedOutlined.UnionWith(face.OutlinedCodepoints);
         foreach (int codepoint in CodepointsOf(text))
         {
-            // A title shown letter by letter would make its face again for each letter (each time a hitch at
-            // display sizes): a missing letter or digit brings the rest of its kind along.
-            var (from, to) = Kind(codepoint);
-            for (int c = from; c <= to; c++)
+            int drawn = _supported.Contains(codepoint) ? codepoint : '?';
+            if (drawn == codepoint && !face.Has(codepoint) && !_wanted.Contains(codepoint))
             {
-                int drawn = _supported.Contains(c) ? c : '?';
-                if (drawn == c && !face.Has(c) && !_wanted.Contains(c))
-                {
-                    _wanted.Add(c);
-                }
+                _wanted.Add(codepoint);
+            }
 
-                if (outlined)
-                {
-                    _wantedOutlined.Add(drawn);
-                }
+            if (outlined)
+            {
+                _wantedOutlined.Add(drawn);
             }
         }
 
@@ -118,19 +112,12 @@ internal sealed class FontLibrary : IDisposable
         return wider;
     }
 
-    private static (int From, int To) Kind(int codepoint) => codepoint switch
-    {
-        >= 'A' and <= 'Z' => ('A', 'Z'),
-        >= 'a' and <= 'z' => ('a', 'z'),
-        >= '0' and <= '9' => ('0', '9'),
-        _ => (codepoint, codepoint),
-    };
-
     private static bool CoversOutline(FontFace face, ReadOnlySpan<char> text)
     {
         foreach (int codepoint in CodepointsOf(text))
         {
-            if (!face.HasOutlineFor(codepoint))
+            // Spaces, tabs and line breaks are never drawn.
+            if (codepoint is not (' ' or '\t' or '\n' or '\r') && !face.HasOutlineFor(codepoint))
             {
                 return false;
             }
