@@ -48,6 +48,10 @@ public sealed class Autopilot
     private const float RollLead = 0.2f;
 
     /// <summary>Frames after a key before the autopilot looks at the same decision again, so one key is one move.</summary>
+    /// <summary>A roll in the air sends the runner down at this speed (faster with the super sneakers).</summary>
+    private const float DiveSpeed = -20f;
+    private const float DiveSpeedWithSneakers = -25f;
+
     private const int LaneKeyFrames = 4;
     private const int ActionKeyFrames = 12;
     private const int BoardKeyFrames = 180;
@@ -209,6 +213,24 @@ public sealed class Autopilot
             Tap(input, KeyBindings.KeyFor(RunnerMove.Roll));
             _actionCooldown = ActionKeyFrames;
         }
+        else if (!grounded && kind == Passage.Block && DiveGetsPast(runner, velocity, distance))
+        {
+            Tap(input, KeyBindings.KeyFor(RunnerMove.Roll));
+            _actionCooldown = ActionKeyFrames;
+        }
+    }
+
+    /// <summary>
+    /// In the air with a block ahead (coming down onto a low line with the super sneakers, say): whether a roll now,
+    /// which sends the runner straight down, would get it past, on the ground in time to jump or run on. Reads the
+    /// track again as it would be for that dive; the next frame reads it afresh.
+    /// </summary>
+    private bool DiveGetsPast(Playermuving runner, Vector3 velocity, float distance)
+    {
+        velocity.Y = Manageritem.giay ? DiveSpeedWithSneakers : DiveSpeed;
+        ReadTrack(runner, velocity);
+        var (kind, after) = _planner.NextHazard(ChosenLane);
+        return kind != Passage.Block || after > distance + 1f;
     }
 
     /// <summary>The runner's body is small already (a roll, or the super sneakers): on the ground it passes under a high obstacle. In the air a roll is still needed, to come down.</summary>
