@@ -68,8 +68,10 @@ public sealed class FlowKeysTests
         world.PressKey(Key.Tab);
         Assert.Equal(FlowScreens.CloseSettingsButton, world.Flow.FocusedButton!.Name);
         Assert.True(world.Flow.FocusedButton.IsFocused);
+        Assert.Equal([FlowScreens.CloseSettingsButton + "focus"], FocusRingsShown(world));
         world.PressKey(Key.Tab);
         Assert.Equal(FlowScreens.SoundButton, world.Flow.FocusedButton!.Name);
+        Assert.Equal([FlowScreens.SoundButton + "focus"], FocusRingsShown(world));
         world.PressKey(Key.Enter);
         Assert.Equal(0, world.Store().GetInt("setting"));
         Assert.Equal("settings", world.Screen());
@@ -85,5 +87,10 @@ public sealed class FlowKeysTests
         Assert.Equal("main", world.Screen());
         world.Step();
         Assert.Null(world.Flow.FocusedButton);
+        Assert.Empty(FocusRingsShown(world));
     }
+
+    /// <summary>The names of the focus rings on screen: the keyboard's focus must show, on one button only.</summary>
+    private static string[] FocusRingsShown(RunnerWorld world) =>
+        [.. world.Engine.Objects.Where(o => o.Name.EndsWith("focus", StringComparison.Ordinal) && o.ActiveInHierarchy).Select(o => o.Name)];
 }

@@ -107,7 +107,9 @@ internal sealed class UiRenderer(SceneRenderer scene, TextRenderer text)
     /// <summary>A rectangle, plain, textured or a fill; <paramref name="cut"/>, when given, is the only part that shows.</summary>
     private void DrawQuad(in UiDrawItem item, int screenHeight, UiRect? cut)
     {
-        if (item.Rect.IsEmpty || item.Color.A <= 0f)
+        // A see-through face may still have a border to draw (a ring).
+        bool bordered = item.BorderWidth > 0f && item.BorderColor.A > 0f && item.Texture is null && !item.Radial;
+        if (item.Rect.IsEmpty || (item.Color.A <= 0f && !bordered))
         {
             return;
         }

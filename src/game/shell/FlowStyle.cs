@@ -18,6 +18,10 @@ public static class FlowStyle
     public static readonly Color Muted = Color.FromHex("#c7d2fe");
     public static readonly Color Warning = Color.FromHex("#ff6b6b");
 
+    /// <summary>The keyboard focus's ring, and how far outside a button's edge it runs.</summary>
+    public static readonly Color FocusRing = Color.FromHex("#fff7d1");
+    public const float FocusRingGap = 5f;
+
     public static readonly ButtonColors Orange = new(Color.FromHex("#ff9f1c"), Color.FromHex("#a85400"));
     public static readonly ButtonColors Blue = new(Color.FromHex("#3b82f6"), Color.FromHex("#1e3a8a"));
     public static readonly ButtonColors Green = new(Color.FromHex("#22c55e"), Color.FromHex("#166534"));
@@ -110,7 +114,13 @@ public static class FlowStyle
         });
         button.OnClick.Add(PlayClick);
         button.OnClick.Add(onClick);
-        layout.GameObject.AddComponent<ButtonFeel>();
+
+        // The keyboard's focus (Tab) shows as a bright ring just outside the button.
+        var ring = UiBuilder.Placed(layout, name + "focus", new Vector2(0.5f, 0.5f), new Vector2(0f, -2f), size + new Vector2(FocusRingGap * 2f, (FocusRingGap * 2f) + 2f));
+        ring.GameObject.AddComponent(new Image { Color = Color.Clear, CornerRadius = radius + FocusRingGap, BorderWidth = 4f, BorderColor = FocusRing, RaycastTarget = false });
+        ring.GameObject.AddComponent<Decoration>();
+        ring.GameObject.SetActive(false);
+        layout.GameObject.AddComponent(new ButtonFeel { focusRing = ring.GameObject });
 
         var shine = UiBuilder.Placed(layout, name + "shine", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(size.X - 16f, (size.Y * 0.42f) - 4f));
         shine.Pivot = new Vector2(0.5f, 1f);
@@ -161,6 +171,9 @@ public sealed class ButtonFeel : Component
 
     public const float PressedScale = 0.95f;
 
+    /// <summary>Shown while the button has the keyboard's focus.</summary>
+    public GameObject? focusRing;
+
     private Button? _button;
 
     public override void Awake() => _button = GetComponent<Button>();
@@ -182,6 +195,12 @@ public sealed class ButtonFeel : Component
         }
 
         bool live = button.Interactable && button.Enabled;
+        bool ring = live && button.IsFocused;
+        if (focusRing is not null && focusRing.ActiveSelf != ring)
+        {
+            focusRing.SetActive(ring);
+        }
+
         float target = !live ? 1f : button.IsPressed ? PressedScale : button.IsHovered || button.IsFocused ? HoverScale : 1f;
         float current = Transform.LocalScale.X;
         if (current == target)
