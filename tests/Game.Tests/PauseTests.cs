@@ -233,6 +233,47 @@ public sealed class PauseTests
         Assert.Equal("reviveoffer", world.Screen());
     }
 
+    [Fact]
+    public void Restart_is_not_offered_in_a_flight_and_the_flight_goes_on_after_the_countdown()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("hd", 1);
+        store.SetInt("fly", 1);
+        var world = new RunnerWorld(store: store, scene: GameScenes.Main);
+        world.PressPlay();
+        world.StepUntil(() => world.Position.Z > 12f && Playermuving.speedmuving > inthepanelpause.PauseSpeedFloor, 6f);
+        world.Flow.ClicOnFly();
+        world.StepUntil(() => world.Position.Y > 10f, 6f);
+        world.PressKey(Key.Escape);
+        Assert.True(Panel.IsPaused);
+        Assert.False(Panel.restartbutton!.Interactable);
+
+        Panel.playagainfrompause();
+        world.Step();
+        Assert.True(Panel.IsPaused);
+        world.PressKey(Key.Escape);
+        WaitOutCountdown(world);
+        world.StepUntil(() => world.Position.Y >= 14.8f, 2f);
+        Assert.True(Manageritem.baylongcoin);
+        Assert.True(Playermuving.isplay);
+    }
+
+    [Fact]
+    public void Restarting_from_the_pause_puts_away_the_power_ups_props()
+    {
+        var world = RunAt(15f);
+        Manageritem.hutcoin = true;
+        world.Runner.GetIkmagnet();
+        world.Step();
+        world.PressKey(Key.Escape);
+        Assert.True(Panel.restartbutton!.Interactable);
+        Assert.True(world.Press(PauseScreens.PlayAgainButton));
+        world.Step(2);
+        Assert.True(Playermuving.isplay);
+        Assert.False(world.Runner.magnet!.ActiveSelf);
+        Assert.Equal(0f, IKanimation.iklegth);
+    }
+
     [Theory]
     [InlineData(PauseScreens.PlayAgainButton)]
     [InlineData(PauseScreens.HomeButton)]

@@ -79,7 +79,12 @@ public static class PauseScreens
         for (int i = 0; i < row.Length; i++)
         {
             var (name, caption, icon, colors, press) = row[i];
-            FlowStyle.Button(card, name, "", Top, new Vector2(columns[i], -300f), new Vector2(100f, 100f), colors, press, icon);
+            var button = FlowStyle.Button(card, name, "", Top, new Vector2(columns[i], -300f), new Vector2(100f, 100f), colors, press, icon);
+            if (name == PlayAgainButton)
+            {
+                pause.restartbutton = button;
+            }
+
             FlowStyle.Text(card, name + "caption", caption, 26f, Top, new Vector2(columns[i], -408f), new Vector2(150f, 34f), FlowStyle.Muted);
         }
 

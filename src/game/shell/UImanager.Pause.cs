@@ -24,6 +24,9 @@ public sealed partial class UImanager
         BankRunInProgress();
         _offerOpen = false;
         CutRunner();
+
+        // As a crash does: the power-ups' props and hand poses go with their flags.
+        Runner?.ExitAllItem();
         Playermuving.isplay = false;
         needkey = 0;
         checkthedie = 0;

@@ -45,6 +45,9 @@ public sealed class inthepanelpause : Component
     public GameObject? tabplaymain;
     public GameObject? btnMe;
 
+    /// <summary>The panel's restart button: not offered during a flight.</summary>
+    public Button? restartbutton;
+
     /// <summary>The resume countdown.</summary>
     public GameObject? showtextwhait;
 
@@ -65,6 +68,12 @@ public sealed class inthepanelpause : Component
 
     /// <summary>The resume countdown is under way.</summary>
     public bool CountingDown => showtextwhait is { ActiveInHierarchy: true };
+
+    /// <summary>
+    /// A jetpack or long flight is on. A new run cannot start from the panel then: the flight's climb and its
+    /// weightless body belong to the runner until it lands, and would carry over into the new run.
+    /// </summary>
+    public static bool InFlight => Manageritem.baycoin || Manageritem.baylongcoin;
 
     public override void Awake() => pauses = this;
 
@@ -107,8 +116,7 @@ public sealed class inthepanelpause : Component
 
         autoscale.atsc?.toscale();
         Soundmanager.soundmanager?.Pause();
-        panelpause?.SetActive(true);
-        panelshowitem?.SetActive(false);
+        ShowPanel();
         if (Time.TimeScale != 0f)
         {
             datatime = Time.TimeScale;
@@ -128,8 +136,7 @@ public sealed class inthepanelpause : Component
             showtextwhait?.SetActive(false);
             Delaystart.delaysecons = Delaystart.Beats;
             Soundmanager.soundmanager?.Pause();
-            panelpause?.SetActive(true);
-            panelshowitem?.SetActive(false);
+            ShowPanel();
             return;
         }
 
@@ -161,6 +168,16 @@ public sealed class inthepanelpause : Component
         {
             pause();
             _pauseWhenAllowed = !IsPaused;
+        }
+    }
+
+    private void ShowPanel()
+    {
+        panelpause?.SetActive(true);
+        panelshowitem?.SetActive(false);
+        if (restartbutton is not null)
+        {
+            restartbutton.Interactable = !InFlight;
         }
     }
 
@@ -211,10 +228,10 @@ public sealed class inthepanelpause : Component
         ispause = false;
     }
 
-    /// <summary>A new run from the pause panel; what this one earned is kept.</summary>
+    /// <summary>A new run from the pause panel (not during a flight); what this one earned is kept.</summary>
     public void playagainfrompause()
     {
-        if (!IsPaused)
+        if (!IsPaused || InFlight)
         {
             return;
         }
