@@ -140,7 +140,7 @@ public static class FlowScreens
 
         var play = FlowStyle.Button(menu, "btnplay", "PLAY", Bottom, new Vector2(0f, 70f), new Vector2(320f, 110f), FlowStyle.Orange, flow.play, IconArt.Play, 60f);
         flow.btnplay = play.GameObject;
-        FlowStyle.Text(menu, "playhint", "Enter or Space to play", 24f, Bottom, new Vector2(0f, 22f), new Vector2(500f, 34f), FlowStyle.Muted);
+        FlowStyle.Text(menu, "playhint", "Enter or Space to play", 24f, Bottom, new Vector2(0f, 22f), new Vector2(400f, 34f), FlowStyle.Muted);
 
         menu.GameObject.SetActive(false);
     }

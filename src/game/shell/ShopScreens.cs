@@ -72,8 +72,8 @@ public static class ShopScreens
             return;
         }
 
-        var shop = FlowStyle.Button(menu, ShopButton, "SHOP", Vector2.Zero, new Vector2(24f, 40f), new Vector2(200f, 90f), FlowStyle.Purple, flow.onpenshop, ShellArt.Bag, 34f);
-        var runners = FlowStyle.Button(menu, RunnersButton, "RUNNERS", new Vector2(1f, 0f), new Vector2(-24f, 40f), new Vector2(200f, 90f), FlowStyle.Blue, links.OpenCharacters, IconArt.Runner, 30f);
+        var shop = FlowStyle.Button(menu, ShopButton, "SHOP", Vector2.Zero, new Vector2(24f, 40f), new Vector2(240f, 90f), FlowStyle.Purple, flow.onpenshop, ShellArt.Bag, 34f);
+        var runners = FlowStyle.Button(menu, RunnersButton, "RUNNERS", new Vector2(1f, 0f), new Vector2(-24f, 40f), new Vector2(240f, 90f), FlowStyle.Blue, links.OpenCharacters, IconArt.Runner, 34f);
         var plus = FlowStyle.Button(menu, QuickBuyButton, "", TopLeft, new Vector2(556f, -28f), new Vector2(56f, 56f), FlowStyle.Green, flow.openbuyvan, ShellArt.Plus);
         var pause = inthepanelpause.pauses ?? FindPausePanel();
         if (pause is not null)
@@ -155,7 +155,7 @@ public static class ShopScreens
         {
             var (tab, name, caption, open) = tabs[i];
             var colors = tab == current ? FlowStyle.Orange : FlowStyle.Slate;
-            var button = FlowStyle.Button(panel, name, caption, TopLeft, new Vector2(112f + (i * 130f), -24f), new Vector2(124f, 60f), colors, open, null, 24f);
+            var button = FlowStyle.Button(panel, name, caption, TopLeft, new Vector2(112f + (i * 130f), -24f), new Vector2(124f, 60f), colors, open, null, 22f);
             button.GameObject.AddComponent(new ShopTabLight { links = links, tab = (int)tab });
         }
 
