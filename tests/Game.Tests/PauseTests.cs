@@ -247,6 +247,7 @@ public sealed class PauseTests
         world.PressKey(Key.Escape);
         Assert.True(Panel.IsPaused);
         Assert.False(Panel.restartbutton!.Interactable);
+        Assert.Equal(inthepanelpause.FlightHint, Panel.pausehint!.Text);
 
         Panel.playagainfrompause();
         world.Step();

@@ -88,7 +88,7 @@ public static class PauseScreens
             FlowStyle.Text(card, name + "caption", caption, 26f, Top, new Vector2(columns[i], -408f), new Vector2(150f, 34f), FlowStyle.Muted);
         }
 
-        FlowStyle.Text(card, "pausehint", "Escape or P to resume", 24f, Bottom, new Vector2(0f, 24f), new Vector2(440f, 32f), FlowStyle.Muted);
+        pause.pausehint = FlowStyle.Text(card, "pausehint", inthepanelpause.ResumeHint, 24f, Bottom, new Vector2(0f, 24f), new Vector2(500f, 32f), FlowStyle.Muted);
         panel.GameObject.SetActive(false);
     }
 

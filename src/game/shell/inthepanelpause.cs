@@ -45,8 +45,14 @@ public sealed class inthepanelpause : Component
     public GameObject? tabplaymain;
     public GameObject? btnMe;
 
+    public const string ResumeHint = "Escape or P to resume";
+    public const string FlightHint = "Escape or P to resume; Restart once you have landed";
+
     /// <summary>The panel's restart button: not offered during a flight.</summary>
     public Button? restartbutton;
+
+    /// <summary>The panel's line of keys, which says why Restart is not offered.</summary>
+    public Label? pausehint;
 
     /// <summary>The resume countdown.</summary>
     public GameObject? showtextwhait;
@@ -178,6 +184,11 @@ public sealed class inthepanelpause : Component
         if (restartbutton is not null)
         {
             restartbutton.Interactable = !InFlight;
+        }
+
+        if (pausehint is not null)
+        {
+            pausehint.Text = InFlight ? FlightHint : ResumeHint;
         }
     }
 
