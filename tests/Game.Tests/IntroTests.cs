@@ -131,6 +131,33 @@ public sealed class IntroTests
         Assert.Equal("run", world.Screen());
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void A_hint_sweeps_across_the_same_share_of_any_window(int width, int height)
+    {
+        var world = new RunnerWorld();
+        world.Engine.Screen.Width = width;
+        world.Engine.Screen.Height = height;
+        Makesupway.isnewgame = true;
+        world.PressPlay();
+        var hint = world.Engine.Objects.First(o => o.Name == "stylemuving");
+        var place = hint.GetComponent<RectLayout>()!;
+        world.Runner.Transform.Position = new Vector3(0f, 0.97f, howtoplay.RightAt + 0.5f);
+        Playermuving.speedmuving = 0f;
+        world.StepUntil(() => hint.ActiveInHierarchy, 1f);
+
+        float furthest = 0f;
+        for (int i = 0; i < 300 && hint.ActiveInHierarchy; i++)
+        {
+            furthest = MathF.Max(furthest, place.PivotPosition.X);
+            world.Step();
+        }
+
+        // From the left edge to just past the right one: 70 steps of 20 pixels in a 1280-pixel-wide window.
+        Assert.InRange(furthest / width, 1.0f, 1.15f);
+    }
+
     [Fact]
     public void A_run_after_the_first_game_over_shows_no_hints()
     {

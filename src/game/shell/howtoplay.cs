@@ -98,6 +98,10 @@ public sealed class howtoplay : Component
         return practice is null || practice.ActiveInHierarchy;
     }
 
+    /// <summary>The window the hints' steps are measured for.</summary>
+    public const float SweepWidth = 1280f;
+    public const float SweepHeight = 720f;
+
     public IEnumerator ringht() => Hint(new Vector2(0f, Screen.Height / 2), 0f, new Vector2(20f, 0f), 0.01f, 0.004f, 70, "→  or swipe right", () => !Leftbol);
 
     public IEnumerator left() => Hint(new Vector2(Screen.Width, Screen.Height / 2), 180f, new Vector2(-20f, 0f), 0.01f, 0.004f, 70, "←  or swipe left", () => !upbol);
@@ -137,6 +141,10 @@ public sealed class howtoplay : Component
         }
 
         yield return Wait.Seconds(0.001f);
+
+        // The steps are a 1280x720 window's: in another the hint crosses the same share of it (in a tall one it left
+        // the screen half way through its ticks, its key half cut off at the edge).
+        move *= new Vector2(Screen.Width / SweepWidth, Screen.Height / SweepHeight);
         float alpha = 1f;
         SetAlpha(alpha);
         for (int i = 0; i < ticks && (over is null || !over()); i++)
