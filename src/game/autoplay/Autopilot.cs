@@ -73,8 +73,12 @@ public sealed class Autopilot
     /// <summary>The lane the autopilot is running in or moving to (0 to 2).</summary>
     public int ChosenLane { get; private set; } = 1;
 
-    /// <summary>Registers the dump keys of the autopilot's runs.</summary>
-    public void Register(Engine engine) => engine.StateReporters.Register("autoplay", Stats.Report);
+    /// <summary>Registers the dump keys of the autopilot's runs, and the count of the world's objects (the soak's leak check).</summary>
+    public void Register(Engine engine) => engine.StateReporters.Register("autoplay", report =>
+    {
+        Stats.Report(report);
+        report.Add("autoplay.objects", engine.Objects.Count);
+    });
 
     /// <summary>Looks at the game and hands in this frame's input. Call before stepping the frame.</summary>
     public void BeforeFrame(Engine engine)
