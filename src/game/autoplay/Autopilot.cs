@@ -52,6 +52,9 @@ public sealed class Autopilot
     private const float DiveSpeed = -20f;
     private const float DiveSpeedWithSneakers = -25f;
 
+    /// <summary>The frame time the timing of the keys was tuned at.</summary>
+    private const float ReferenceFrame = 1f / 60f;
+
     private const int LaneKeyFrames = 4;
     private const int ActionKeyFrames = 12;
     private const int BoardKeyFrames = 180;
@@ -108,7 +111,10 @@ public sealed class Autopilot
         var runner = Playermuving.player;
         if (runner is not null && !runner.IsDestroyed)
         {
-            Drive(engine.Input, runner);
+            // A key acts in the frame after the one it is read in: at fewer frames a second than 60 that is later, so
+            // the jumps and rolls go that much earlier.
+            var clock = engine.Clock;
+            Drive(engine.Input, runner, MathF.Max(0f, clock.UnscaledDeltaTime - ReferenceFrame) * clock.TimeScale);
         }
     }
 
@@ -156,7 +162,8 @@ public sealed class Autopilot
     private static bool KeysEnough() =>
         UImanager.uimanager is { } flow && managerdata.manager is { } data && data.getkey() >= flow.needkey;
 
-    private void Drive(InputState input, Playermuving runner)
+    /// <param name="lateBy">Game seconds a key acts later than at 60 frames a second.</param>
+    private void Drive(InputState input, Playermuving runner, float lateBy)
     {
         var p = runner.Transform.Position;
         float speed = Playermuving.speedmuving;
@@ -207,12 +214,12 @@ public sealed class Autopilot
         // Jump or roll for what comes next in the lane being run in (or moved into).
         var (kind, distance) = _planner.NextHazard(ChosenLane);
         // The runner may jump once since it last stood on something, even when it has run off an edge since.
-        if (runner.alowjupm && ((kind == Passage.Jump && distance <= speed * Leap.Lead) || (kind == Passage.Leap && distance <= speed * Leap.EdgeLead)))
+        if (runner.alowjupm && ((kind == Passage.Jump && distance <= speed * (Leap.Lead + lateBy)) || (kind == Passage.Leap && distance <= speed * (Leap.EdgeLead + lateBy))))
         {
             Tap(input, KeyBindings.KeyFor(RunnerMove.Jump));
             _actionCooldown = ActionKeyFrames;
         }
-        else if (kind == Passage.Roll && distance <= (speed * RollLead) + 0.3f && (!grounded || !Rolling(runner)))
+        else if (kind == Passage.Roll && distance <= (speed * (RollLead + lateBy)) + 0.3f && (!grounded || !Rolling(runner)))
         {
             Tap(input, KeyBindings.KeyFor(RunnerMove.Roll));
             _actionCooldown = ActionKeyFrames;
