@@ -48,6 +48,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The meshes, triangles and vertices handed to the GPU in the last frame.</summary>
     public Submission Submitted => new(_submittedMeshes, _submittedTriangles, _submittedVertices);
 
+    /// <summary>The camera of the last view drawn (null once a scene load has torn it down).</summary>
+    public Camera? LastCamera { get; private set; }
+
     /// <summary>When set, every draw is kept for a bare replay; meshes are then never released.</summary>
     public DrawRecording? Recording { get; set; }
 
@@ -71,6 +74,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var camera = Camera.Main;
+        LastCamera = camera;
         Raylib.ClearBackground(RaylibConvert.ToRaylib(SkyFor(engine, camera)));
         Drawn = 0;
         Culled = 0;

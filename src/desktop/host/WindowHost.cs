@@ -25,7 +25,6 @@ public sealed class WindowHost : IDisposable
     private readonly EdgeSmoothing? _smoothing;
     private Engine? _lastDrawn;
     private int _targetFrameRate = -1;
-    private bool _sceneDrawn;
     private bool _disposed;
 
     public WindowHost(WindowOptions options)
@@ -257,17 +256,17 @@ public sealed class WindowHost : IDisposable
 
     private void Render(Engine engine)
     {
-        // Under a screen that hides it all (the loading screen) the 3D view is not drawn, once its meshes are uploaded:
-        // a software renderer then keeps its frame rate, and the loading bar its pace.
+        // Under a screen that hides it all (the loading screen) the 3D view is not drawn, once this scene's view has been
+        // drawn (its meshes uploaded; after a scene load, the new one's): a software renderer then keeps its frame rate,
+        // and the loading bar its pace.
         bool hidden = _ui.CollectHidesScreen(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (hidden && _sceneDrawn)
+        if (hidden && _scene.LastCamera != null)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
         }
         else
         {
             DrawScene(engine);
-            _sceneDrawn = true;
         }
 
         _ui.Draw(engine, Math.Max(1, Raylib.GetScreenHeight()));
