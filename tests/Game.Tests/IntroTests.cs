@@ -187,4 +187,25 @@ public sealed class IntroTests
         Assert.True(world.Store().HasKey("hd"));
         Assert.Equal(howtoplay.AfterTutorialTimeScale, Time.TimeScale);
     }
+
+    [Theory]
+    [InlineData(null, "→  or swipe right")]
+    [InlineData("L", "L  or swipe right")]
+    public void A_hint_names_the_key_that_makes_its_move(string? boundRight, string text)
+    {
+        var store = new MemoryPreferenceStore();
+        if (boundRight is not null)
+        {
+            store.SetString("bind.right", boundRight);
+        }
+
+        var world = new RunnerWorld(store: store);
+        Makesupway.isnewgame = true;
+        world.PressPlay();
+        world.Runner.Transform.Position = new Vector3(0f, 0.97f, howtoplay.RightAt + 0.5f);
+        Playermuving.speedmuving = 0f;
+        world.Step(3);
+        Assert.Equal("tutorial", world.Screen());
+        Assert.Equal(text, howtoplay.Howtoplay!.hintkey!.Text);
+    }
 }

@@ -102,15 +102,15 @@ public sealed class howtoplay : Component
     public const float SweepWidth = 1280f;
     public const float SweepHeight = 720f;
 
-    public IEnumerator ringht() => Hint(new Vector2(0f, Screen.Height / 2), 0f, new Vector2(20f, 0f), 0.01f, 0.004f, 70, "→  or swipe right", () => !Leftbol);
+    public IEnumerator ringht() => Hint(new Vector2(0f, Screen.Height / 2), 0f, new Vector2(20f, 0f), 0.01f, 0.004f, 70, KeyHint(RunnerMove.Right, "swipe right"), () => !Leftbol);
 
-    public IEnumerator left() => Hint(new Vector2(Screen.Width, Screen.Height / 2), 180f, new Vector2(-20f, 0f), 0.01f, 0.004f, 70, "←  or swipe left", () => !upbol);
+    public IEnumerator left() => Hint(new Vector2(Screen.Width, Screen.Height / 2), 180f, new Vector2(-20f, 0f), 0.01f, 0.004f, 70, KeyHint(RunnerMove.Left, "swipe left"), () => !upbol);
 
-    public IEnumerator up() => Hint(new Vector2(Screen.Width / 2, 0f), 90f, new Vector2(0f, 20f), 0.01f, 0.004f, 100, "↑  or swipe up: jump", null);
+    public IEnumerator up() => Hint(new Vector2(Screen.Width / 2, 0f), 90f, new Vector2(0f, 20f), 0.01f, 0.004f, 100, KeyHint(RunnerMove.Jump, "swipe up: jump"), null);
 
     public IEnumerator down()
     {
-        yield return Hint(new Vector2(Screen.Width / 2, Screen.Height), -90f, new Vector2(0f, -20f), 0.005f, 0.0015f, 100, "↓  or swipe down: roll", null);
+        yield return Hint(new Vector2(Screen.Width / 2, Screen.Height), -90f, new Vector2(0f, -20f), 0.005f, 0.0015f, 100, KeyHint(RunnerMove.Roll, "swipe down: roll"), null);
 
         // The tutorial's slow pace ends; a pace something else has set (a run restarted meanwhile) is left alone.
         if (Time.TimeScale == Perencamera.TutorialTimeScale)
@@ -119,6 +119,21 @@ public sealed class howtoplay : Component
         }
 
         GameObject.SetActive(false);
+    }
+
+    /// <summary>The key that makes the move now (an arrow while it is the arrow key), then the swipe.</summary>
+    public static string KeyHint(RunnerMove move, string swipe)
+    {
+        var key = KeyBindings.KeyFor(move);
+        string shown = key switch
+        {
+            Key.Left => "←",
+            Key.Right => "→",
+            Key.Up => "↑",
+            Key.Down => "↓",
+            _ => PlayerSettings.KeyName(key),
+        };
+        return shown + "  or " + swipe;
     }
 
     /// <summary>
