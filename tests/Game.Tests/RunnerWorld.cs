@@ -137,6 +137,9 @@ internal sealed class RunnerWorld
         RailRush.Game.Track.ManagernewSceen.Intance = null;
         RailRush.Game.Track.mapitro.instance = null;
         howtoplay.Howtoplay = null;
+
+        // A world without the track must not see the track of a world built before it.
+        RailRush.Game.Track.Makesupway.makemap = null;
         NetProbe.Reset();
         BuyADS.Instance = null;
         fb.checkloging = null;
