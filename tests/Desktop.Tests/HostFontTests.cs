@@ -32,6 +32,9 @@ public class HostFontTests
         Assert.Same(outlined, fonts.For(120f, "Élan", outlined: false));
         var more = fonts.For(120f, "Élan 7", outlined: true);
         Assert.True(more.HasOutlineFor('É') && more.HasOutlineFor('7') && more.HasOutlineFor('R'));
+        Assert.False(more.HasOutlineFor('R', withShadow: true), "an outline with the shadow baked in is pictured apart");
+        var shadowed = fonts.For(120f, "Rush", outlined: true, withShadow: true);
+        Assert.True(shadowed.HasOutlineFor('R', withShadow: true) && shadowed.HasOutlineFor('R') && shadowed.HasOutlineFor('7'));
     }
 
     [WindowFact]
@@ -42,16 +45,18 @@ public class HostFontTests
         foreach (int size in new[] { 6, 21, 47, 154, 320 })
         {
             const string text = "SAVE ME! 42";
-            var face = fonts.For(size / FontLibrary.LinePerEm, text, outlined: true);
-            Assert.All(text, c => Assert.True(face.HasOutlineFor(c)));
+            fonts.For(size / FontLibrary.LinePerEm, "SAVE", outlined: true);
+            var face = fonts.For(size / FontLibrary.LinePerEm, text, outlined: true, withShadow: true);
+            Assert.All(text, c => Assert.True(face.HasOutlineFor(c, withShadow: true)));
             var boxes = new List<(int Codepoint, Raylib_cs.Rectangle Box)>();
             foreach (int codepoint in face.Codepoints)
             {
                 boxes.Add((codepoint, face.AtlasBox(codepoint)));
-                for (int layer = 0; layer < 2; layer++)
+                for (int layer = 0; layer < 4; layer++)
                 {
-                    var box = face.OutlineBox(face.GlyphIndex(codepoint), layer);
-                    if (codepoint == ' ' || !face.HasOutlineFor(codepoint))
+                    bool withShadow = layer >= 2;
+                    var box = face.OutlineBox(face.GlyphIndex(codepoint), layer % 2, withShadow);
+                    if (codepoint == ' ' || !face.HasOutlineFor(codepoint, withShadow))
                     {
                         Assert.Equal(0f, box.Width);
                         continue;

@@ -6,18 +6,20 @@ public class HostGlyphOutlineTests
 {
     /// <summary>
     /// The two baked pictures drawn one over the other against the glyph drawn at every offset of the ring, as
-    /// the outline was drawn copy by copy: the same at every texel where the outline is opaque or at most two
+    /// the outline was drawn copy by copy (with the shadow's copy when it is baked in too): the same at every texel where the outline is opaque or at most two
     /// copies reach, and a shade lighter at most inside a band a little translucent (a more translucent outline
     /// is still drawn copy by copy).
     /// </summary>
     [Theory]
-    [InlineData(1, 1f, 0.01f)]
-    [InlineData(2, 1f, 0.01f)]
-    [InlineData(3, 1f, 0.01f)]
-    [InlineData(5, 1f, 0.01f)]
-    [InlineData(2, 0.9f, 0.03f)]
-    [InlineData(3, 0.8f, 0.05f)]
-    public void Two_baked_pictures_blend_as_the_ring_of_copies_they_stand_for(int reach, float alpha, float tolerance)
+    [InlineData(1, 1f, 0.01f, false)]
+    [InlineData(2, 1f, 0.01f, false)]
+    [InlineData(3, 1f, 0.01f, false)]
+    [InlineData(5, 1f, 0.01f, false)]
+    [InlineData(2, 0.9f, 0.03f, false)]
+    [InlineData(3, 0.8f, 0.05f, false)]
+    [InlineData(1, 1f, 0.01f, true)]
+    [InlineData(3, 0.9f, 0.03f, true)]
+    public void Two_baked_pictures_blend_as_the_ring_of_copies_they_stand_for(int reach, float alpha, float tolerance, bool withShadow)
     {
         const int width = 9;
         const int height = 12;
@@ -27,9 +29,11 @@ public class HostGlyphOutlineTests
         var first = new byte[outWidth * outHeight];
         var second = new byte[outWidth * outHeight];
 
-        GlyphOutline.Bake(glyph, width, height, reach, first, second);
+        GlyphOutline.Bake(glyph, width, height, reach, first, second, withShadow);
 
-        var offsets = GlyphOutline.Offsets(reach);
+        // The shadow is the glyph once more, down and right by the reach, in the same colour.
+        var ring = GlyphOutline.Offsets(reach);
+        (int X, int Y)[] offsets = withShadow ? [.. ring, (reach, reach)] : ring;
         int rim = 0;
         for (int y = 0; y < outHeight; y++)
         {

@@ -76,12 +76,13 @@ internal sealed class FontLibrary : IDisposable
 
     /// <summary>
     /// The face for <paramref name="text"/> at an em size, made again with the glyphs it lacked, and with the
-    /// outline pictures of the text's glyphs when it is <paramref name="outlined"/> and the face lacks some.
+    /// outline pictures of the text's glyphs when it is <paramref name="outlined"/> and the face lacks some (with
+    /// the shadow baked in when <paramref name="withShadow"/>).
     /// </summary>
-    public FontFace For(float emPixels, ReadOnlySpan<char> text, bool outlined = false)
+    public FontFace For(float emPixels, ReadOnlySpan<char> text, bool outlined = false, bool withShadow = false)
     {
         var face = For(emPixels);
-        if (face.BuiltIn || (Covers(face, text) && (!outlined || CoversOutline(face, text))))
+        if (face.BuiltIn || (Covers(face, text) && (!outlined || CoversOutline(face, text, withShadow))))
         {
             return face;
         }
@@ -100,7 +101,7 @@ internal sealed class FontLibrary : IDisposable
 
             if (outlined)
             {
-                _wantedOutlined.Add(drawn);
+                _wantedOutlined.Add(GlyphOutlines.Key(drawn, withShadow));
             }
         }
 
@@ -112,12 +113,12 @@ internal sealed class FontLibrary : IDisposable
         return wider;
     }
 
-    private static bool CoversOutline(FontFace face, ReadOnlySpan<char> text)
+    private static bool CoversOutline(FontFace face, ReadOnlySpan<char> text, bool withShadow)
     {
         foreach (int codepoint in CodepointsOf(text))
         {
             // Spaces, tabs and line breaks are never drawn.
-            if (codepoint is not (' ' or '\t' or '\n' or '\r') && !face.HasOutlineFor(codepoint))
+            if (codepoint is not (' ' or '\t' or '\n' or '\r') && !face.HasOutlineFor(codepoint, withShadow))
             {
                 return false;
             }
@@ -181,7 +182,8 @@ internal sealed class FontLibrary : IDisposable
         int count = codepoints.Length;
         int reach = GlyphOutline.Reach(size);
         bool anyOutlined = outlined is { Count: > 0 };
-        int pictures = anyOutlined ? 3 * count : count;
+        // Per glyph, after the glyphs: two outline pictures without the shadow, two with it.
+        int pictures = anyOutlined ? 5 * count : count;
         var sizes = new (int Width, int Height)[pictures];
         for (int i = 0; i < count; i++)
         {
@@ -190,11 +192,15 @@ internal sealed class FontLibrary : IDisposable
             if (anyOutlined)
             {
                 // A blank glyph (the space is a blank picture) has no outline to draw.
-                bool inked = outlined!.Contains(codepoints[i]) && w > 0 && h > 0 && glyphs[i].Image.Data is not null
+                bool inked = w > 0 && h > 0 && glyphs[i].Image.Data is not null
                     && new ReadOnlySpan<byte>(glyphs[i].Image.Data, w * h).IndexOfAnyExcept((byte)0) >= 0;
-                var layer = inked ? (w + (2 * reach), h + (2 * reach)) : (0, 0);
-                sizes[count + (2 * i)] = layer;
-                sizes[count + (2 * i) + 1] = layer;
+                for (int shadow = 0; shadow < 2; shadow++)
+                {
+                    bool wanted = inked && outlined!.Contains(GlyphOutlines.Key(codepoints[i], shadow == 1));
+                    var layer = wanted ? (w + (2 * reach), h + (2 * reach)) : (0, 0);
+                    sizes[count + GlyphOutlines.Slot(i, shadow == 1, 0)] = layer;
+                    sizes[count + GlyphOutlines.Slot(i, shadow == 1, 1)] = layer;
+                }
             }
         }
 
@@ -210,7 +216,7 @@ internal sealed class FontLibrary : IDisposable
         }
 
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
-        var outline = anyOutlined ? new GlyphOutlines(new Rectangle[2 * count], new HashSet<int>(outlined!)) : null;
+        var outline = anyOutlined ? new GlyphOutlines(new Rectangle[4 * count], new HashSet<int>(outlined!)) : null;
         for (int i = 0; i < count; i++)
         {
             var picture = glyphs[i].Image;
@@ -223,20 +229,26 @@ internal sealed class FontLibrary : IDisposable
 
             var coverage = new ReadOnlySpan<byte>(picture.Data, picture.Width * picture.Height);
             Blit(pixels, width, x, y, coverage, picture.Width, picture.Height);
-            if (outline is not null && sizes[count + (2 * i)].Width > 0)
+            for (int shadow = 0; outline is not null && shadow < 2; shadow++)
             {
-                var (w, h) = sizes[count + (2 * i)];
+                int slot = GlyphOutlines.Slot(i, shadow == 1, 0);
+                var (w, h) = sizes[count + slot];
+                if (w == 0)
+                {
+                    continue;
+                }
+
                 byte* scratch = (byte*)NativeMemory.Alloc((nuint)(2 * w * h));
                 var first = new Span<byte>(scratch, w * h);
                 var second = new Span<byte>(scratch + (w * h), w * h);
-                GlyphOutline.Bake(coverage, picture.Width, picture.Height, reach, first, second);
-                var (fx, fy) = places[count + (2 * i)];
-                var (sx, sy) = places[count + (2 * i) + 1];
+                GlyphOutline.Bake(coverage, picture.Width, picture.Height, reach, first, second, shadow == 1);
+                var (fx, fy) = places[count + slot];
+                var (sx, sy) = places[count + slot + 1];
                 Blit(pixels, width, fx, fy, first, w, h);
                 Blit(pixels, width, sx, sy, second, w, h);
                 NativeMemory.Free(scratch);
-                outline.Boxes[2 * i] = new Rectangle(fx, fy, w, h);
-                outline.Boxes[(2 * i) + 1] = new Rectangle(sx, sy, w, h);
+                outline.Boxes[slot] = new Rectangle(fx, fy, w, h);
+                outline.Boxes[slot + 1] = new Rectangle(sx, sy, w, h);
             }
         }
 
@@ -433,11 +445,12 @@ internal sealed class FontFace
     /// <summary>True when the atlas holds outline pictures (<see cref="GlyphOutline"/>) of some of the glyphs.</summary>
     public bool HasOutline => _outline is not null;
 
-    /// <summary>The codepoints whose outline pictures the atlas holds (a blank glyph's are empty).</summary>
+    /// <summary>The glyphs whose outline pictures the atlas holds, as <see cref="GlyphOutlines.Key"/>s (a blank glyph's are empty).</summary>
     public IReadOnlySet<int> OutlinedCodepoints => _outline?.Codepoints ?? NoCodepoints;
 
-    /// <summary>True when the glyph drawn for the codepoint (its own, or '?') has its outline pictures.</summary>
-    public unsafe bool HasOutlineFor(int codepoint) => _outline is { } outline && outline.Codepoints.Contains(Font.Glyphs[GlyphIndex(codepoint)].Value);
+    /// <summary>True when the glyph drawn for the codepoint (its own, or '?') has its outline pictures, with or without the shadow.</summary>
+    public unsafe bool HasOutlineFor(int codepoint, bool withShadow = false) =>
+        _outline is { } outline && outline.Codepoints.Contains(GlyphOutlines.Key(Font.Glyphs[GlyphIndex(codepoint)].Value, withShadow));
 
     /// <summary>How far outline and shadow reach beyond a glyph, in pixels.</summary>
     public int OutlineReach { get; }
@@ -446,7 +459,8 @@ internal sealed class FontFace
     public IReadOnlyList<(int X, int Y)> OutlineOffsets { get; }
 
     /// <summary>Where outline picture <paramref name="layer"/> (0 or 1) of a glyph sits on the atlas; empty for a blank glyph.</summary>
-    public Rectangle OutlineBox(int glyphIndex, int layer) => _outline is null ? default : _outline.Boxes[(2 * glyphIndex) + layer];
+    public Rectangle OutlineBox(int glyphIndex, int layer, bool withShadow = false) =>
+        _outline is null ? default : _outline.Boxes[GlyphOutlines.Slot(glyphIndex, withShadow, layer)];
 
     /// <summary>Where a glyph the face holds sits on its atlas (texels, top-left origin).</summary>
     public unsafe Rectangle AtlasBox(int codepoint) => Font.Recs[_glyphOf[codepoint]];
@@ -465,5 +479,17 @@ internal sealed class FontFace
         _advances.Length == 0 ? 0f : _advances[GlyphIndex(codepoint)] + Spacing;
 }
 
-/// <summary>Where each glyph's two outline pictures sit on a face's atlas (by glyph index), and which codepoints have them.</summary>
-internal sealed record GlyphOutlines(Rectangle[] Boxes, HashSet<int> Codepoints);
+/// <summary>
+/// Where each glyph's outline pictures sit on a face's atlas (two without the shadow and two with it, by glyph
+/// index), and which glyphs have them (<see cref="Key"/>s).
+/// </summary>
+internal sealed record GlyphOutlines(Rectangle[] Boxes, HashSet<int> Codepoints)
+{
+    private const int WithShadowBit = 1 << 30;
+
+    /// <summary>The key of a codepoint's outline with or without the shadow baked in (codepoints stay below 2^21).</summary>
+    public static int Key(int codepoint, bool withShadow) => withShadow ? codepoint | WithShadowBit : codepoint;
+
+    /// <summary>Where a glyph's outline picture is kept among the outline pictures.</summary>
+    public static int Slot(int glyphIndex, bool withShadow, int layer) => (4 * glyphIndex) + (withShadow ? 2 : 0) + layer;
+}

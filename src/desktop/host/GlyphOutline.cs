@@ -45,9 +45,10 @@ internal static class GlyphOutline
     /// <summary>
     /// The two outline pictures of a glyph's coverage (<paramref name="width"/> by <paramref name="height"/>, rows
     /// top first), each <paramref name="reach"/> texels larger on every side than the glyph: at each texel the
-    /// largest coverage of the copies (<paramref name="first"/>) and what the others cover together (<paramref name="second"/>).
+    /// largest coverage of the copies (<paramref name="first"/>) and what the others cover together (<paramref name="second"/>);
+    /// <paramref name="withShadow"/> adds the shadow's copy.
     /// </summary>
-    public static unsafe void Bake(ReadOnlySpan<byte> coverage, int width, int height, int reach, Span<byte> first, Span<byte> second)
+    public static unsafe void Bake(ReadOnlySpan<byte> coverage, int width, int height, int reach, Span<byte> first, Span<byte> second, bool withShadow = false)
     {
         int outWidth = width + (2 * reach);
         int outHeight = height + (2 * reach);
@@ -74,7 +75,10 @@ internal static class GlyphOutline
 
             largest.Clear();
             othersMiss.Fill(1f);
-            foreach (var (dx, dy) in Offsets(reach))
+            // The shadow is one more copy in the same colour, down and right by the reach: blended copies of one
+            // colour come out the same in any order, so it can join the ring's pictures.
+            var offsets = Offsets(reach);
+            foreach (var (dx, dy) in withShadow ? [.. offsets, (reach, reach)] : offsets)
             {
                 for (int gy = 0; gy < height; gy++)
                 {

@@ -36,16 +36,19 @@ internal sealed class TextRenderer(FontLibrary fonts) : ITextMetrics
 
         var effect = RaylibConvert.ToRaylib(item.EffectColor);
         bool baked = item.Outline && effect.A >= GlyphOutline.LeastBakedAlpha;
-        var face = fonts.For(item.FontSize, item.Chars.Span, baked);
+        // Shadow and outline share the effect colour, so a baked outline can carry the shadow too.
+        bool shadowBaked = baked && item.Shadow;
+        var face = fonts.For(item.FontSize, item.Chars.Span, baked, shadowBaked);
+        baked &= face.HasOutline;
         int reach = face.OutlineReach;
-        if (item.Shadow)
+        if (item.Shadow && !(baked && shadowBaked))
         {
             DrawLines(face, item, screenHeight, new Vector2(reach, reach), effect, cut, GlyphPart.Fill);
         }
 
-        if (baked && face.HasOutline)
+        if (baked)
         {
-            DrawLines(face, item, screenHeight, Vector2.Zero, effect, cut, GlyphPart.Outline);
+            DrawLines(face, item, screenHeight, Vector2.Zero, effect, cut, shadowBaked ? GlyphPart.ShadowedOutline : GlyphPart.Outline);
         }
         else if (item.Outline)
         {
@@ -82,7 +85,7 @@ internal sealed class TextRenderer(FontLibrary fonts) : ITextMetrics
                     }
                     else
                     {
-                        DrawOutline(face, glyph, pen, color, cut);
+                        DrawOutline(face, glyph, pen, color, cut, part == GlyphPart.ShadowedOutline);
                     }
                 }
 
@@ -111,7 +114,7 @@ internal sealed class TextRenderer(FontLibrary fonts) : ITextMetrics
     }
 
     /// <summary>The glyph's two outline pictures, which reach <see cref="FontFace.OutlineReach"/> beyond the glyph on every side.</summary>
-    private static unsafe void DrawOutline(FontFace face, int glyphIndex, Vector2 pen, Raylib_cs.Color color, Raylib_cs.Rectangle? cut)
+    private static unsafe void DrawOutline(FontFace face, int glyphIndex, Vector2 pen, Raylib_cs.Color color, Raylib_cs.Rectangle? cut, bool withShadow)
     {
         var font = face.Font;
         var glyph = font.Glyphs[glyphIndex];
@@ -119,7 +122,7 @@ internal sealed class TextRenderer(FontLibrary fonts) : ITextMetrics
         float reach = face.OutlineReach;
         for (int layer = 0; layer < 2; layer++)
         {
-            var box = face.OutlineBox(glyphIndex, layer);
+            var box = face.OutlineBox(glyphIndex, layer, withShadow);
             if (box.Width <= 0f)
             {
                 return;
@@ -144,6 +147,7 @@ internal sealed class TextRenderer(FontLibrary fonts) : ITextMetrics
     {
         Fill,
         Outline,
+        ShadowedOutline,
     }
 
     private static float Width(FontFace face, ReadOnlySpan<char> text, int start, int end)
