@@ -303,4 +303,31 @@ public sealed class PauseTests
             Assert.Equal(1f, Time.TimeScale);
         }
     }
+
+    [Theory]
+    [InlineData(PauseScreens.PlayAgainButton)]
+    [InlineData(PauseScreens.HomeButton)]
+    [InlineData("quit")]
+    public void A_run_left_before_its_game_over_opens_the_box_it_picked_up(string way)
+    {
+        var world = RunAt(15f);
+        Manageritem.box = true;
+        world.StepSeconds(0.5f);
+        world.PressKey(Key.Escape);
+        UImanager.coin = 0;
+        if (way == "quit")
+        {
+            world.Flow.OnApplicationQuit();
+        }
+        else
+        {
+            Assert.True(world.Press(way));
+        }
+
+        world.Step(2);
+        var store = world.Store();
+        var gained = (store.GetInt("coin") - 1000, store.GetInt("van"), store.GetInt("key") - 4);
+        Assert.Contains(gained, (ValueTuple<int, int, int>[])[(500, 0, 0), (1000, 0, 0), (0, 3, 0), (0, 0, 1)]);
+        Assert.False(Manageritem.box);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using RailRush.Game.Runner;
 using RailRush.Platform;
 
 namespace RailRush.Game.Shell;
@@ -130,6 +131,24 @@ public sealed partial class UImanager
     /// <summary>Grants the prize of one draw and shows its text.</summary>
     public void GrantBoxPrize(int draw)
     {
+        if (!AwardBoxPrize(draw))
+        {
+            return;
+        }
+
+        if (yourrandumitembox is not null)
+        {
+            yourrandumitembox.Text = BoxPrizeTexts[draw];
+            yourrandumitembox.GameObject.SetActive(true);
+        }
+
+        showtexbox?.GameObject.SetActive(true);
+        RefreshBoxButtons();
+    }
+
+    /// <summary>Adds the prize of one draw to the store; false for a draw that is no prize.</summary>
+    private bool AwardBoxPrize(int draw)
+    {
         var data = Data;
         switch (draw)
         {
@@ -146,18 +165,27 @@ public sealed partial class UImanager
                 data?.savekey(1);
                 break;
             default:
-                return;
+                return false;
         }
 
         LastBoxDraw = draw;
-        if (yourrandumitembox is not null)
+        return true;
+    }
+
+    /// <summary>
+    /// A run left without its game over (restart or home from the pause panel, or quitting) never reaches the box
+    /// it picked up: the box is opened as the run is left, its prize drawn and added, so it is not lost.
+    /// </summary>
+    private void AwardBoxOfLeftRun()
+    {
+        if (!_inRun || !(_boxTaken || Manageritem.box))
         {
-            yourrandumitembox.Text = BoxPrizeTexts[draw];
-            yourrandumitembox.GameObject.SetActive(true);
+            return;
         }
 
-        showtexbox?.GameObject.SetActive(true);
-        RefreshBoxButtons();
+        _boxTaken = false;
+        Manageritem.box = false;
+        AwardBoxPrize(Rng.Range(0, BoxPrizeTexts.Length));
     }
 
     /// <summary>Closes the box when allowed, then on to the results (or back to the shop).</summary>

@@ -21,6 +21,7 @@ public sealed partial class UImanager
             return;
         }
 
+        AwardBoxOfLeftRun();
         BankRunInProgress();
         _offerOpen = false;
         CutRunner();
@@ -39,9 +40,10 @@ public sealed partial class UImanager
         playAgain();
     }
 
-    /// <summary>Home from the pause panel: the run's score and coins are banked before the scene reloads.</summary>
+    /// <summary>Home from the pause panel: the run's score and coins are banked, and a box it picked up opened, before the scene reloads.</summary>
     public void HomeFromPause()
     {
+        AwardBoxOfLeftRun();
         BankRunInProgress();
         gotohome();
     }

@@ -80,9 +80,14 @@ public sealed partial class UImanager
 
     /// <summary>
     /// The game is closing (the window's close button, the quit button, an end signal). A run still under way
-    /// keeps what it earned: its coins not yet added go into the balance and its score counts for the best.
+    /// keeps what it earned: its coins not yet added go into the balance, its score counts for the best, and a box it
+    /// picked up is opened.
     /// </summary>
-    public override void OnApplicationQuit() => BankRunInProgress();
+    public override void OnApplicationQuit()
+    {
+        AwardBoxOfLeftRun();
+        BankRunInProgress();
+    }
 
     /// <summary>The debug slider sets the time scale to its value over 100.</summary>
     public void Ontherchangetimer()
