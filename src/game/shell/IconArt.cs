@@ -1,5 +1,6 @@
 using System.Numerics;
 using RailRush.Platform;
+using static RailRush.Game.Shell.IconShapes;
 
 namespace RailRush.Game.Shell;
 
@@ -244,19 +245,14 @@ public static class IconArt
         return pixels;
     });
 
-    private static Texture Paint(string name, Action<Painter> draw) => new(name, Size, Size, () =>
+    private static Texture Paint(string name, Action<IconPainter> draw) => new(name, Size, Size, () =>
     {
-        var painter = new Painter();
+        var painter = new IconPainter(Size);
         draw(painter);
         return painter.Pixels;
     });
 
     // Signed distances in icon pixels (y down, as the picture's rows): negative inside.
-
-    private static Func<Vector2, float> Circle(float x, float y, float r) => p => Vector2.Distance(p, new Vector2(x, y)) - r;
-
-    private static Func<Vector2, float> Ring(float x, float y, float r, float halfWidth) =>
-        p => MathF.Abs(Vector2.Distance(p, new Vector2(x, y)) - r) - halfWidth;
 
     /// <summary>A part of a ring: <paramref name="halfSpan"/> radians either side of the direction <paramref name="centre"/> (y down), with round ends.</summary>
     private static Func<Vector2, float> ArcAround(float x, float y, float r, float halfWidth, float centre, float halfSpan) => p =>
@@ -276,12 +272,6 @@ public static class IconArt
 
     private static Func<Vector2, float> Rect(float x, float y, float halfWidth, float halfHeight) => RoundBox(x, y, halfWidth, halfHeight, 0f);
 
-    private static Func<Vector2, float> RoundBox(float x, float y, float halfWidth, float halfHeight, float radius) => p =>
-    {
-        var q = Vector2.Abs(p - new Vector2(x, y)) - new Vector2(halfWidth - radius, halfHeight - radius);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-    };
-
     private static Func<Vector2, float> RotatedBox(float x, float y, float halfWidth, float halfHeight, float angle)
     {
         var box = Rect(0, 0, halfWidth, halfHeight);
@@ -294,32 +284,11 @@ public static class IconArt
         };
     }
 
-    private static Func<Vector2, float> Capsule(float x0, float y0, float x1, float y1, float r)
-    {
-        var a = new Vector2(x0, y0);
-        var b = new Vector2(x1, y1);
-        return p =>
-        {
-            var pa = p - a;
-            var ba = b - a;
-            float h = MathX.Clamp01(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba));
-            return (pa - (ba * h)).Length() - r;
-        };
-    }
-
     private static Func<Vector2, float> Triangle(Vector2 a, Vector2 b, Vector2 c) => p =>
     {
         float d = MathF.Min(SegmentDistance(p, a, b), MathF.Min(SegmentDistance(p, b, c), SegmentDistance(p, c, a)));
         return Inside(p, a, b, c) ? -d : d;
     };
-
-    private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var pa = p - a;
-        var ba = b - a;
-        float h = MathX.Clamp01(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba));
-        return (pa - (ba * h)).Length();
-    }
 
     private static bool Inside(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
     {
@@ -330,47 +299,5 @@ public static class IconArt
         bool negative = d1 < 0 || d2 < 0 || d3 < 0;
         bool positive = d1 > 0 || d2 > 0 || d3 > 0;
         return !(negative && positive);
-    }
-
-    /// <summary>Lays shapes over each other, each edge blended over one pixel.</summary>
-    private sealed class Painter
-    {
-        public Color[] Pixels { get; } = new Color[Size * Size];
-
-        /// <summary>Paints a shape over what is there; with <paramref name="cut"/>, erases it instead.</summary>
-        public void Fill(Func<Vector2, float> shape, Color color, bool cut = false)
-        {
-            for (int y = 0; y < Size; y++)
-            {
-                for (int x = 0; x < Size; x++)
-                {
-                    float coverage = MathX.Clamp01(0.5f - shape(new Vector2(x + 0.5f, y + 0.5f)));
-                    if (coverage <= 0f)
-                    {
-                        continue;
-                    }
-
-                    ref var pixel = ref Pixels[(y * Size) + x];
-                    pixel = cut ? pixel.WithAlpha(pixel.A * (1f - coverage)) : Over(pixel, color, color.A * coverage);
-                }
-            }
-        }
-
-        /// <summary>Source over destination with straight alpha; a clear pixel takes the source's colour, so edges do not darken when filtered.</summary>
-        private static Color Over(Color under, Color over, float alpha)
-        {
-            float a = alpha + (under.A * (1f - alpha));
-            if (a <= 0f)
-            {
-                return over.WithAlpha(0f);
-            }
-
-            float k = under.A * (1f - alpha);
-            return new Color(
-                ((over.R * alpha) + (under.R * k)) / a,
-                ((over.G * alpha) + (under.G * k)) / a,
-                ((over.B * alpha) + (under.B * k)) / a,
-                a);
-        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RailRush.Platform;
+using static RailRush.Game.Shell.IconShapes;
 
 namespace RailRush.Game.Shell;
 
@@ -127,7 +128,7 @@ public static class ShellArt
             return texture;
         }
 
-        Action<Painter>? draw = name switch
+        Action<IconPainter>? draw = name switch
         {
             "nvchinh" => PaintHero,
             "nvgirl" => PaintGirl,
@@ -147,7 +148,7 @@ public static class ShellArt
         return texture;
     }
 
-    private static void PaintHero(Painter p)
+    private static void PaintHero(IconPainter p)
     {
         var skin = Color.FromHex("#f0c39c");
         p.Fill(RoundBox(64, 116, 50, 30, 24), Color.FromHex("#2f7fe0"));
@@ -161,7 +162,7 @@ public static class ShellArt
         p.Fill(Capsule(56, 80, 72, 80, 2.5f), Color.FromHex("#9c4a3a"));
     }
 
-    private static void PaintGirl(Painter p)
+    private static void PaintGirl(IconPainter p)
     {
         var skin = Color.FromHex("#f5cfae");
         var hair = Color.FromHex("#d9542b");
@@ -178,7 +179,7 @@ public static class ShellArt
         p.Fill(Capsule(58, 82, 70, 82, 2.5f), Color.FromHex("#c2405a"));
     }
 
-    private static void PaintBear(Painter p)
+    private static void PaintBear(IconPainter p)
     {
         var fur = Color.FromHex("#8b5a32");
         var light = Color.FromHex("#dcb589");
@@ -194,7 +195,7 @@ public static class ShellArt
         p.Fill(Circle(78, 56, 4.5f), Color.FromHex("#17110d"));
     }
 
-    private static void PaintClassicBoard(Painter p)
+    private static void PaintClassicBoard(IconPainter p)
     {
         p.Fill(Capsule(24, 96, 104, 32, 20), Color.FromHex("#39e6ff").WithAlpha(0.45f));
         p.Fill(Capsule(24, 90, 104, 30, 15), Color.FromHex("#e0322b"));
@@ -203,7 +204,7 @@ public static class ShellArt
         p.Fill(Circle(96, 36, 5), Color.FromHex("#ffd23a"));
     }
 
-    private static void PaintDiscBoard(Painter p)
+    private static void PaintDiscBoard(IconPainter p)
     {
         p.Fill(Circle(64, 70, 54), Color.FromHex("#ff4fd8").WithAlpha(0.4f));
         p.Fill(Circle(64, 64, 48), Color.FromHex("#c9ced6"));
@@ -212,7 +213,7 @@ public static class ShellArt
         p.Fill(StarShape(64, 66, 20, 8), Color.FromHex("#ffe14a"));
     }
 
-    private static void PaintSharkBoard(Painter p)
+    private static void PaintSharkBoard(IconPainter p)
     {
         var body = Color.FromHex("#5b7fa3");
         p.Fill(Triangle(new(56, 52), new(78, 50), new(60, 18)), body);
@@ -258,9 +259,9 @@ public static class ShellArt
 
     private static Func<Vector2, float> ArrowShape() => Union(RoundBox(50, 64, 34, 14, 5), Triangle(new(70, 24), new(70, 104), new(114, 64)));
 
-    private static Texture Paint(string name, Action<Painter> draw) => new(name, Size, Size, () =>
+    private static Texture Paint(string name, Action<IconPainter> draw) => new(name, Size, Size, () =>
     {
-        var painter = new Painter();
+        var painter = new IconPainter(Size);
         draw(painter);
         return painter.Pixels;
     });
@@ -277,11 +278,6 @@ public static class ShellArt
 
         return d;
     };
-
-    private static Func<Vector2, float> Circle(float x, float y, float r) => p => Vector2.Distance(p, new Vector2(x, y)) - r;
-
-    private static Func<Vector2, float> Ring(float x, float y, float r, float halfWidth) =>
-        p => MathF.Abs(Vector2.Distance(p, new Vector2(x, y)) - r) - halfWidth;
 
     /// <summary>The top half of a ring (a padlock's shackle), its ends running straight down.</summary>
     private static Func<Vector2, float> ArcRing(float x, float y, float r, float halfWidth) => p =>
@@ -317,19 +313,6 @@ public static class ShellArt
         return (d.Length() - 1f) * MathF.Min(rx, ry);
     };
 
-    private static Func<Vector2, float> RoundBox(float x, float y, float halfWidth, float halfHeight, float radius) => p =>
-    {
-        var q = Vector2.Abs(p - new Vector2(x, y)) - new Vector2(halfWidth - radius, halfHeight - radius);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-    };
-
-    private static Func<Vector2, float> Capsule(float x0, float y0, float x1, float y1, float r)
-    {
-        var a = new Vector2(x0, y0);
-        var b = new Vector2(x1, y1);
-        return p => Segment(p, a, b) - r;
-    }
-
     private static Func<Vector2, float> Triangle(Vector2 a, Vector2 b, Vector2 c) => p => Polygon(p, [a, b, c]);
 
     /// <summary>A five-pointed star with outer radius <paramref name="outer"/> and inner <paramref name="inner"/>.</summary>
@@ -355,7 +338,7 @@ public static class ShellArt
         {
             var a = points[i];
             var b = points[j];
-            d = MathF.Min(d, Segment(p, a, b));
+            d = MathF.Min(d, SegmentDistance(p, a, b));
             if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < ((b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y)) + a.X)
             {
                 inside = !inside;
@@ -363,53 +346,5 @@ public static class ShellArt
         }
 
         return inside ? -d : d;
-    }
-
-    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var pa = p - a;
-        var ba = b - a;
-        float h = MathX.Clamp01(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba));
-        return (pa - (ba * h)).Length();
-    }
-
-    /// <summary>Lays shapes over each other, each edge blended over one pixel.</summary>
-    private sealed class Painter
-    {
-        public Color[] Pixels { get; } = new Color[Size * Size];
-
-        public void Fill(Func<Vector2, float> shape, Color color)
-        {
-            for (int y = 0; y < Size; y++)
-            {
-                for (int x = 0; x < Size; x++)
-                {
-                    float coverage = MathX.Clamp01(0.5f - shape(new Vector2(x + 0.5f, y + 0.5f)));
-                    if (coverage <= 0f)
-                    {
-                        continue;
-                    }
-
-                    ref var pixel = ref Pixels[(y * Size) + x];
-                    pixel = Over(pixel, color, color.A * coverage);
-                }
-            }
-        }
-
-        private static Color Over(Color under, Color over, float alpha)
-        {
-            float a = alpha + (under.A * (1f - alpha));
-            if (a <= 0f)
-            {
-                return over.WithAlpha(0f);
-            }
-
-            float k = under.A * (1f - alpha);
-            return new Color(
-                ((over.R * alpha) + (under.R * k)) / a,
-                ((over.G * alpha) + (under.G * k)) / a,
-                ((over.B * alpha) + (under.B * k)) / a,
-                a);
-        }
     }
 }
