@@ -126,17 +126,11 @@ public sealed partial class UImanager
         showbuyvaninthemain?.SetActive(false);
         showsetting?.SetActive(false);
         panelmain?.SetActive(true);
-        var data = Data;
-        if (data is null)
+        ShowMenuBalances();
+        if (Data is { } data)
         {
-            return;
+            showbest?.SetNumber(data.getmuving());
         }
-
-        showvan?.SetNumber(data.getvan());
-        showvan1?.SetNumber(data.getvan());
-        showcoin?.SetNumber(data.Getcoin());
-        showkey?.SetNumber(data.getkey());
-        showbest?.SetNumber(data.getmuving());
     }
 
     /// <summary>The play button: the HUD comes up and the run begins after the intro's crash.</summary>
