@@ -20,3 +20,13 @@ public class HostRendererGuessTests
         Assert.Equal(software, GlRenderer.LikelySoftware(force, NodeExists));
     }
 }
+
+public class NativeHeapTests
+{
+    [Fact]
+    public void The_allocator_tuning_reaches_the_C_library_on_Linux()
+    {
+        // The binding's name and signature are only proved by calling it: a wrong one throws or is refused.
+        Assert.Equal(OperatingSystem.IsLinux(), NativeHeap.KeepFreedMemoryForReuse());
+    }
+}

@@ -43,6 +43,11 @@ public sealed class WindowHost : IDisposable
         // Raylib's own log is chatty; only its errors reach the console.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         bool software = GlRenderer.LikelySoftware();
+        if (software)
+        {
+            NativeHeap.KeepFreedMemoryForReuse();
+        }
+
         var multisampling = software ? 0 : ConfigFlags.Msaa4xHint;
         var pacing = options.Measure ? 0 : ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | pacing | multisampling);
