@@ -1,4 +1,5 @@
 using System.Text.Json;
+using RailRush.Desktop.Host;
 
 namespace RailRush.Desktop.Tests;
 
@@ -34,5 +35,25 @@ public class MeasureTests
         Assert.True(drawn.GetProperty("triangles").GetInt32() > 0);
         Assert.Equal(drawn.ToString(), bare.GetProperty("meanPerFrame").ToString());
         Assert.True(root.GetProperty("ratio").GetDouble() > 0);
+    }
+
+    [Fact]
+    public void Frames_that_left_out_the_3D_view_are_not_counted_so_the_figures_cover_the_replayed_frames()
+    {
+        var figures = new FrameFigures();
+        figures.FrameEnded(default);
+        // A loading screen's frames are cheap; counted, they would flatter the game against its replay.
+        for (int i = 0; i < 4; i++)
+        {
+            figures.FrameEnded(new Submission(0, 0, 0), sceneDrawn: false);
+        }
+
+        figures.FrameEnded(new Submission(10, 20, 30));
+        figures.FrameEnded(new Submission(30, 40, 50));
+
+        var summary = figures.Summarise(warmUp: 0);
+        Assert.Equal(2, summary.Frames);
+        Assert.Equal(new Submission(20, 30, 40), summary.Mean);
+        Assert.True(summary.MedianMs >= 0 && summary.CpuMs >= 0);
     }
 }

@@ -16,22 +16,29 @@ internal sealed class FrameFigures
     private readonly List<double> _cpuSeconds = new(4096);
     private readonly Process _process = Process.GetCurrentProcess();
     private long _lastEnd = -1;
+    private double _lastCpu;
 
     public int Count => _seconds.Count;
 
-    /// <summary>Marks the end of a frame (its picture shown); the first call only starts the clock.</summary>
-    public void FrameEnded(Submission submitted)
+    /// <summary>
+    /// Marks the end of a frame (its picture shown); the first call only starts the clock. A frame that did not
+    /// draw the 3D view (the loading screen covers it) is timed but left out of the figures, so they cover the
+    /// same frames as a replay of the recorded draws.
+    /// </summary>
+    public void FrameEnded(Submission submitted, bool sceneDrawn = true)
     {
         long now = Stopwatch.GetTimestamp();
-        if (_lastEnd >= 0)
+        // Processor time of every thread (the rasteriser's too): unlike the frame rate, little moved by
+        // other programs sharing the machine.
+        double cpu = _process.TotalProcessorTime.TotalSeconds;
+        if (_lastEnd >= 0 && sceneDrawn)
         {
             _seconds.Add(Stopwatch.GetElapsedTime(_lastEnd, now).TotalSeconds);
             _submissions.Add(submitted);
+            _cpuSeconds.Add(cpu - _lastCpu);
         }
 
-        // Processor time of every thread (the rasteriser's too): unlike the frame rate, little moved by
-        // other programs sharing the machine.
-        _cpuSeconds.Add(_process.TotalProcessorTime.TotalSeconds);
+        _lastCpu = cpu;
         _lastEnd = now;
     }
 
@@ -54,7 +61,7 @@ internal sealed class FrameFigures
             Percentile(sorted, 0.5) * 1000,
             Percentile(sorted, 0.99) * 1000,
             sorted[^1] * 1000,
-            (_cpuSeconds[^1] - _cpuSeconds[skip]) * 1000 / times.Length,
+            _cpuSeconds.Skip(skip).Sum() * 1000 / times.Length,
             new Submission(
                 (int)Math.Round(submitted.Average(s => s.Meshes)),
                 (int)Math.Round(submitted.Average(s => s.Triangles)),

@@ -138,9 +138,9 @@ public sealed class WindowHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(engine);
         Raylib.BeginDrawing();
-        Render(engine);
+        bool sceneDrawn = Render(engine);
         Raylib.EndDrawing();
-        _figures?.FrameEnded(_scene.Submitted);
+        _figures?.FrameEnded(_scene.Submitted, sceneDrawn);
         _lastDrawn = engine;
     }
 
@@ -259,19 +259,21 @@ public sealed class WindowHost : IDisposable
         return null;
     }
 
-    private void Render(Engine engine)
+    /// <summary>Draws a frame; false when the 3D view was left out under a screen that hides it.</summary>
+    private bool Render(Engine engine)
     {
         // Under a screen that hides it all (the loading screen) the 3D view is not drawn, once this scene's view has been
         // drawn (its meshes uploaded; after a scene load, the new one's): a software renderer then keeps its frame rate,
         // and the loading bar its pace.
         bool hidden = _ui.CollectHidesScreen(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (hidden && _scene.LastCamera != null)
+        bool sceneDrawn = !hidden || _scene.LastCamera == null;
+        if (sceneDrawn)
         {
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            DrawScene(engine);
         }
         else
         {
-            DrawScene(engine);
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
         }
 
         _ui.Draw(engine, Math.Max(1, Raylib.GetScreenHeight()));
@@ -279,6 +281,8 @@ public sealed class WindowHost : IDisposable
         {
             DrawFrameRate();
         }
+
+        return sceneDrawn;
     }
 
     private void DrawScene(Engine engine)
