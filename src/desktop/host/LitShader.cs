@@ -43,8 +43,9 @@ internal sealed class LitShader : IDisposable
 
 /// <summary>
 /// One build of the scene shader. The light of a face comes from its normal alone (sun, sky and ground), so it
-/// is worked out per vertex, exactly for the flat faces most models are made of; the rim light and the fog
-/// depend on the view and are worked out per pixel, cheaply.
+/// is worked out per vertex, exactly for the flat faces most models are made of; so is the rim light, and only
+/// the fog is finished per pixel. A software renderer sets up and interpolates every value a vertex hands on,
+/// per triangle and per pixel: a colour and a distance cost far less than a light, a normal and a direction.
 /// </summary>
 internal sealed class LitProgram : IDisposable
 {
@@ -62,10 +63,9 @@ internal sealed class LitProgram : IDisposable
         uniform vec3 viewPosition;
         uniform float emission;
         uniform float unlit;
+        uniform float rimScale;
         out vec4 fragColor;
-        out vec3 fragLight;
-        out vec3 fragNormal;
-        out vec3 fragToEye;
+        out float fragDistance;
         #ifdef TEXTURED
         out vec2 fragTexCoord;
         #endif
@@ -78,10 +78,13 @@ internal sealed class LitProgram : IDisposable
             // Sky light from above, ground bounce from below.
             float hemi = n.y * 0.25 + 0.75;
             vec3 light = ambientColor * hemi + sunColor * (wrap * 0.8);
-            fragLight = mix(light, vec3(1.0), unlit) + emission;
-            fragNormal = n;
-            fragToEye = viewPosition - vec3(matModel * vec4(vertexPosition, 1.0));
-            fragColor = vertexColor;
+            vec3 toEye = viewPosition - vec3(matModel * vec4(vertexPosition, 1.0));
+            float dist = length(toEye);
+            // A touch of rim light where a face turns away from the eye.
+            float edge = 1.0 - clamp(dot(n, toEye / max(dist, 1e-4)), 0.0, 1.0);
+            vec3 lit = mix(light, vec3(1.0), unlit) + emission + sunColor * (edge * edge * edge * 0.18 * rimScale);
+            fragColor = vec4(vertexColor.rgb * lit, vertexColor.a);
+            fragDistance = dist;
             #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
             #endif
@@ -91,32 +94,24 @@ internal sealed class LitProgram : IDisposable
 
     private const string FragmentSource = """
         in vec4 fragColor;
-        in vec3 fragLight;
-        in vec3 fragNormal;
-        in vec3 fragToEye;
+        in float fragDistance;
         #ifdef TEXTURED
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         #endif
         uniform vec4 colDiffuse;
-        uniform vec3 sunColor;
         uniform vec3 fogColor;
         // Where fog starts, and 1 over its depth (0 when the far plane comes first: no fog to show).
         uniform vec2 fog;
-        uniform float rimScale;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = colDiffuse * fragColor;
+            vec4 color = colDiffuse * fragColor;
             #ifdef TEXTURED
-            base *= texture(texture0, fragTexCoord);
+            color *= texture(texture0, fragTexCoord);
             #endif
-            float dist = length(fragToEye);
-            float facing = clamp(dot(normalize(fragNormal), fragToEye / max(dist, 1e-4)), 0.0, 1.0);
-            float edge = 1.0 - facing;
-            vec3 color = base.rgb * (fragLight + sunColor * (edge * edge * edge * 0.18 * rimScale));
-            float f = clamp((dist - fog.x) * fog.y, 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, f), base.a);
+            float f = clamp((fragDistance - fog.x) * fog.y, 0.0, 1.0);
+            finalColor = vec4(mix(color.rgb, fogColor, f), color.a);
         }
         """;
 
