@@ -14,21 +14,14 @@ public sealed class HttpWebClient : IWebClient, IDisposable
     /// <summary>Bodies larger than this fail instead of filling the memory.</summary>
     public const int MaxBodyBytes = 4 * 1024 * 1024;
 
-    private readonly HttpClient _http;
     private readonly ConcurrentQueue<(WebRequest Request, WebResult Result)> _finished = new();
     private readonly CancellationTokenSource _shutdown = new();
+
+    // Made with the first request: the HTTP stack and its TLS libraries take several megabytes once loaded,
+    // and most sessions never ask for anything.
+    private HttpClient? _http;
     private int _running;
     private bool _disposed;
-
-    public HttpWebClient()
-    {
-        _http = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = 5 })
-        {
-            // Each request carries its own timeout.
-            Timeout = Timeout.InfiniteTimeSpan,
-            MaxResponseContentBufferSize = MaxBodyBytes,
-        };
-    }
 
     /// <summary>Requests started and not yet handed over by <see cref="Poll"/>.</summary>
     public int Pending => Volatile.Read(ref _running) + _finished.Count;
@@ -52,8 +45,9 @@ public sealed class HttpWebClient : IWebClient, IDisposable
             return request;
         }
 
+        var http = _http ??= NewHttpClient();
         Interlocked.Increment(ref _running);
-        _ = Task.Run(() => RunAsync(request, uri, timeout));
+        _ = Task.Run(() => RunAsync(http, request, uri, timeout));
         return request;
     }
 
@@ -74,11 +68,18 @@ public sealed class HttpWebClient : IWebClient, IDisposable
 
         _disposed = true;
         _shutdown.Cancel();
-        _http.Dispose();
+        _http?.Dispose();
         _shutdown.Dispose();
     }
 
-    private async Task RunAsync(WebRequest request, Uri uri, TimeSpan timeout)
+    private static HttpClient NewHttpClient() => new(new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = 5 })
+    {
+        // Each request carries its own timeout.
+        Timeout = Timeout.InfiniteTimeSpan,
+        MaxResponseContentBufferSize = MaxBodyBytes,
+    };
+
+    private async Task RunAsync(HttpClient http, WebRequest request, Uri uri, TimeSpan timeout)
     {
         WebResult result;
         try
@@ -89,7 +90,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
                 cts.CancelAfter(timeout);
             }
 
-            result = await FetchAsync(uri, timeout, cts.Token).ConfigureAwait(false);
+            result = await FetchAsync(http, uri, timeout, cts.Token).ConfigureAwait(false);
         }
         catch (ObjectDisposedException)
         {
@@ -103,11 +104,11 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         _finished.Enqueue((request, result));
     }
 
-    private async Task<WebResult> FetchAsync(Uri uri, TimeSpan timeout, CancellationToken token)
+    private async Task<WebResult> FetchAsync(HttpClient http, Uri uri, TimeSpan timeout, CancellationToken token)
     {
         try
         {
-            using var response = await _http.GetAsync(uri, HttpCompletionOption.ResponseContentRead, token).ConfigureAwait(false);
+            using var response = await http.GetAsync(uri, HttpCompletionOption.ResponseContentRead, token).ConfigureAwait(false);
             var body = await response.Content.ReadAsStringAsync(token).ConfigureAwait(false);
             int status = (int)response.StatusCode;
             if (!response.IsSuccessStatusCode)
