@@ -18,9 +18,8 @@ internal sealed class GpuTexture : IDisposable
 
     public static unsafe GpuTexture Upload(EngineTexture source, int generation, bool mipmaps)
     {
-        var bytes = ToRgba(source);
         Texture2D texture;
-        fixed (byte* data = bytes)
+        fixed (byte* data = source.Rgba)
         {
             var image = new Image
             {
@@ -44,22 +43,6 @@ internal sealed class GpuTexture : IDisposable
         }
 
         return new GpuTexture(texture, generation);
-    }
-
-    /// <summary>Rows top first, as the engine keeps them and Raylib reads them.</summary>
-    public static byte[] ToRgba(EngineTexture source)
-    {
-        var bytes = new byte[source.Pixels.Length * 4];
-        for (int i = 0; i < source.Pixels.Length; i++)
-        {
-            var c = RaylibConvert.ToRaylib(source.Pixels[i]);
-            bytes[(i * 4) + 0] = c.R;
-            bytes[(i * 4) + 1] = c.G;
-            bytes[(i * 4) + 2] = c.B;
-            bytes[(i * 4) + 3] = c.A;
-        }
-
-        return bytes;
     }
 
     public void Dispose()

@@ -41,5 +41,5 @@ internal static class RaylibConvert
     public static Raylib_cs.Rectangle ToTopLeft(float x, float y, float width, float height, int screenHeight) =>
         new(x, screenHeight - y - height, width, height);
 
-    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+    private static byte ToByte(float v) => Platform.Texture.ToByte(v);
 }

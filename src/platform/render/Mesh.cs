@@ -89,16 +89,20 @@ public sealed class Mesh : EngineObject
 /// <summary>
 /// A picture made in code: RGBA pixels, row 0 at the top. It is given its pixels, or a painter that makes them
 /// when they are first read (only a host that draws ever reads them, so a run without a window never paints).
+/// Pictures are kept as 8 bits a channel, as every host shows them: a quarter of the memory of the colours
+/// they are painted in, and ready to upload as they are.
 /// </summary>
 public sealed class Texture : EngineObject
 {
-    private readonly Lazy<Color[]> _pixels;
+    private const int BytesPerPixel = 4;
+
+    private readonly Lazy<byte[]> _rgba;
 
     public Texture(string name, int width, int height, Color[] pixels)
         : this(name, width, height)
     {
         CheckSize(width, height, pixels, nameof(pixels));
-        _pixels = new Lazy<Color[]>(pixels);
+        _rgba = new Lazy<byte[]>(Pack(pixels));
     }
 
     /// <summary>A picture painted when its pixels are first read, or at once on the thread pool when <see cref="PaintAhead"/> is on.</summary>
@@ -107,12 +111,12 @@ public sealed class Texture : EngineObject
         : this(name, width, height)
     {
         ArgumentNullException.ThrowIfNull(paint);
-        _pixels = new Lazy<Color[]>(
+        _rgba = new Lazy<byte[]>(
             () =>
             {
                 var pixels = paint();
                 CheckSize(width, height, pixels, nameof(paint));
-                return pixels;
+                return Pack(pixels);
             },
             LazyThreadSafetyMode.ExecutionAndPublication);
         if (PaintAhead)
@@ -131,7 +135,7 @@ public sealed class Texture : EngineObject
         Name = name;
         Width = width;
         Height = height;
-        _pixels = null!;
+        _rgba = null!;
     }
 
     /// <summary>
@@ -144,13 +148,35 @@ public sealed class Texture : EngineObject
 
     public int Height { get; }
 
-    /// <summary>The pixels, painted now if they have not been yet; a painter's fault is thrown here.</summary>
-    public Color[] Pixels => _pixels.Value;
+    /// <summary>
+    /// The pixels as red, green, blue and alpha bytes (each channel clamped to [0, 1] and rounded to the nearest
+    /// 1/255), rows top first; painted now if they have not been yet. A painter's fault is thrown here.
+    /// </summary>
+    public ReadOnlySpan<byte> Rgba => _rgba.Value;
 
     /// <summary>Whether the pixels are made (given, or painted already).</summary>
-    public bool IsPainted => _pixels.IsValueCreated;
+    public bool IsPainted => _rgba.IsValueCreated;
 
     public object? HostHandle { get; set; }
+
+    /// <summary>One channel as a byte, as <see cref="Rgba"/> holds it.</summary>
+    public static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+
+    private static byte[] Pack(Color[] pixels)
+    {
+        var rgba = new byte[pixels.Length * BytesPerPixel];
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            var c = pixels[i];
+            int at = i * BytesPerPixel;
+            rgba[at] = ToByte(c.R);
+            rgba[at + 1] = ToByte(c.G);
+            rgba[at + 2] = ToByte(c.B);
+            rgba[at + 3] = ToByte(c.A);
+        }
+
+        return rgba;
+    }
 
     private static void CheckSize(int width, int height, Color[] pixels, string parameter)
     {
@@ -165,7 +191,7 @@ public sealed class Texture : EngineObject
     {
         try
         {
-            _ = _pixels.Value;
+            _ = _rgba.Value;
             return true;
         }
         catch (Exception)
