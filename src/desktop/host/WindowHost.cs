@@ -23,6 +23,7 @@ public sealed class WindowHost : IDisposable
     private readonly RaylibAudioBackend? _raylibAudio;
     private readonly FrameFigures? _figures;
     private readonly EdgeSmoothing? _smoothing;
+    private readonly LoadCompaction _compaction = new();
     private Engine? _lastDrawn;
     private int _targetFrameRate = -1;
     private bool _disposed;
@@ -142,6 +143,7 @@ public sealed class WindowHost : IDisposable
         Raylib.EndDrawing();
         _figures?.FrameEnded(_scene.Submitted, sceneDrawn);
         _lastDrawn = engine;
+        _compaction.AfterFrame(engine.ScenesLoaded);
     }
 
     /// <summary>

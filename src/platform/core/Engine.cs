@@ -109,6 +109,9 @@ public sealed class Engine
 
     public string? ActiveScene { get; private set; }
 
+    /// <summary>Scenes built so far (the same scene loaded again counts again).</summary>
+    public int ScenesLoaded { get; private set; }
+
     public bool QuitRequested { get; private set; }
 
     public bool HasFocus { get; private set; } = true;
@@ -222,6 +225,7 @@ public sealed class Engine
         _destroyQueue.RemoveAll(static o => o.IsDestroyed);
         _delayedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
         ActiveScene = name;
+        ScenesLoaded++;
         RunSuspended(() => builder(this));
     }
 
