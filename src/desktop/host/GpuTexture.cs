@@ -29,19 +29,23 @@ internal sealed class GpuTexture : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            texture = Raylib.LoadTextureFromImage(image);
+            if (mipmaps)
+            {
+                // The smaller copies are made here rather than by OpenGL: a software renderer makes them by
+                // drawing, and compiles what it draws, 50-60 ms at the first picture of a kind (the run's first
+                // frame, which shows the HUD's pictures, froze for 140 ms).
+                var owned = Raylib.ImageCopy(image);
+                Raylib.ImageMipmaps(ref owned);
+                texture = Raylib.LoadTextureFromImage(owned);
+                Raylib.UnloadImage(owned);
+            }
+            else
+            {
+                texture = Raylib.LoadTextureFromImage(image);
+            }
         }
 
-        if (mipmaps)
-        {
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        }
-
+        Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return new GpuTexture(texture, generation);
     }
 
