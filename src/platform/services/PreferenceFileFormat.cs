@@ -1,7 +1,6 @@
 using System.Buffers;
 using System.Buffers.Binary;
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 
@@ -182,11 +181,11 @@ internal static class PreferenceFileFormat
     /// </summary>
     private static string Checksum(IEnumerable<KeyValuePair<string, PreferenceValue>> entries)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var hash = new Sha256();
         foreach (var (key, value) in entries)
         {
             AppendText(hash, key);
-            hash.AppendData([(byte)value.Kind]);
+            hash.Append([(byte)value.Kind]);
             AppendText(hash, value.Kind switch
             {
                 PreferenceKind.Int => value.Int.ToString(CultureInfo.InvariantCulture),
@@ -195,15 +194,15 @@ internal static class PreferenceFileFormat
             });
         }
 
-        return Convert.ToHexStringLower(hash.GetHashAndReset());
+        return Convert.ToHexStringLower(hash.Finish());
     }
 
-    private static void AppendText(IncrementalHash hash, string text)
+    private static void AppendText(Sha256 hash, string text)
     {
         byte[] bytes = Encoding.UTF8.GetBytes(text);
         Span<byte> length = stackalloc byte[4];
         BinaryPrimitives.WriteInt32LittleEndian(length, bytes.Length);
-        hash.AppendData(length);
-        hash.AppendData(bytes);
+        hash.Append(length);
+        hash.Append(bytes);
     }
 }
