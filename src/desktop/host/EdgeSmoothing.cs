@@ -11,8 +11,8 @@ namespace RailRush.Desktop.Host;
 /// </summary>
 internal sealed class EdgeSmoothing : IDisposable
 {
-    // Edge-directed smoothing: where the brightness around a pixel varies enough to be an edge, sample a few
-    // texels along the edge's direction and keep the blend that stays within the neighbourhood's range.
+    // Edge-directed smoothing: where the brightness around a pixel varies enough to be an edge, sample the
+    // picture along the edge's direction and keep the blend that stays within the neighbourhood's range.
     private const string FragmentSource = """
         #version 330
         uniform sampler2D texture0;
@@ -55,11 +55,15 @@ internal sealed class EdgeSmoothing : IDisposable
             float scale = 1.0 / (min(abs(along.x), abs(along.y)) + damp);
             along = clamp(along * scale, -spanMax, spanMax) * texel;
 
+            // Two filtered reads along the edge, blended with the pixel itself; where that blend leaves the
+            // neighbourhood's range (a thin line, a corner), the pixel keeps most of its own colour. A software
+            // rasteriser filters every read for every pixel, edge or not: each one costs the whole screen.
             vec2 uv = gl_FragCoord.xy * texel;
-            vec3 inner = 0.5 * (texture(texture0, uv - along * (1.0 / 6.0)).rgb + texture(texture0, uv + along * (1.0 / 6.0)).rgb);
-            vec3 outer = inner * 0.5 + 0.25 * (texture(texture0, uv - along * 0.5).rgb + texture(texture0, uv + along * 0.5).rgb);
-            float lumaOuter = dot(outer, toLuma);
-            finalColor = vec4(lumaOuter < lo || lumaOuter > hi ? inner : outer, 1.0);
+            vec3 ends = texture(texture0, uv - along * 0.5).rgb + texture(texture0, uv + along * 0.5).rgb;
+            vec3 wide = (ends + middle) * (1.0 / 3.0);
+            float lumaWide = dot(wide, toLuma);
+            vec3 narrow = mix(middle, ends * 0.5, 1.0 / 3.0);
+            finalColor = vec4(lumaWide < lo || lumaWide > hi ? narrow : wide, 1.0);
         }
         """;
 
@@ -100,10 +104,13 @@ internal sealed class EdgeSmoothing : IDisposable
     {
         Raylib.EndTextureMode();
         var texture = _target.Texture;
+        // Every pixel is written opaque: blending would only read the window back for nothing.
+        Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(_shader);
         // Render textures are stored bottom row first: drawn with a negative height they come out upright.
         Raylib.DrawTextureRec(texture, new Rectangle(0f, 0f, texture.Width, -texture.Height), Vector2.Zero, Color.White);
         Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()
