@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace RailRush.Desktop.Host;
 
 /// <summary>
@@ -34,4 +36,31 @@ internal static class GlRenderer
             return false;
         }
     }
+}
+
+/// <summary>Calls into the system's OpenGL library where Raylib has no wrapper; Linux only, where software rendering is guessed.</summary>
+internal static partial class SoftwareGl
+{
+    private static bool s_unavailable;
+
+    /// <summary>Hands what has been drawn so far to the rasteriser (glFlush); nothing when the library cannot be reached.</summary>
+    public static void Flush()
+    {
+        if (s_unavailable)
+        {
+            return;
+        }
+
+        try
+        {
+            GlFlush();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            s_unavailable = true;
+        }
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void GlFlush();
 }

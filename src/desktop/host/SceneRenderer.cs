@@ -7,8 +7,9 @@ using EngineTexture = RailRush.Platform.Texture;
 namespace RailRush.Desktop.Host;
 
 /// <summary>
-/// Draws the main camera's view of every active mesh renderer with the lit shader: opaque first, then
-/// see-through ones from back to front. Meshes and textures go to the GPU once and stay cached on them.
+/// Draws the main camera's view of every active mesh renderer with the lit shader: opaque ones first, near to
+/// far (a depth test that fails early skips a pixel's shading), then see-through ones from back to front.
+/// Meshes and textures go to the GPU once and stay cached on them.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -20,7 +21,8 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly OwnedResources<EngineMesh, GpuMesh> _meshes = new();
     private readonly OwnedResources<EngineTexture, GpuTexture> _textures = new();
-    private readonly List<SeeThrough> _seeThrough = new();
+    private readonly List<QueuedDraw> _opaque = new();
+    private readonly List<QueuedDraw> _seeThrough = new();
     private readonly PhysicsBlend _blend = new();
     private readonly Texture2D _white;
     private Material _material;
@@ -50,6 +52,13 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>The camera of the last view drawn (null once a scene load has torn it down).</summary>
     public Camera? LastCamera { get; private set; }
+
+    /// <summary>
+    /// When above 0, the drawing is handed to OpenGL after every so many meshes (glFlush). A software rasteriser
+    /// then starts on the first ones while the rest are still being set up on this thread, instead of rasterising
+    /// the whole view only when the frame asks for its pixels.
+    /// </summary>
+    public int FlushEvery { get; set; }
 
     /// <summary>When set, every draw is kept for a bare replay; meshes are then never released.</summary>
     public DrawRecording? Recording { get; set; }
@@ -101,6 +110,7 @@ internal sealed class SceneRenderer : IDisposable
         Recording?.BeginFrame(glProjection, glView, RaylibConvert.ToRaylib(SkyFor(engine, camera)));
         _shader.SetFrame(engine.Lighting, eye, camera.FarClip);
 
+        _opaque.Clear();
         _seeThrough.Clear();
         var objects = engine.Objects;
         for (int i = 0; i < objects.Count; i++)
@@ -121,9 +131,15 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
+        _opaque.Sort(QueuedDraw.NearToFar);
+        foreach (var item in _opaque)
+        {
+            DrawOne(item.Renderer, item.Mesh, item.World);
+        }
+
         if (_seeThrough.Count > 0)
         {
-            _seeThrough.Sort(SeeThrough.BackToFront);
+            _seeThrough.Sort(QueuedDraw.FarToNear);
             Rlgl.DisableDepthMask();
             foreach (var item in _seeThrough)
             {
@@ -164,13 +180,8 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Drawn++;
-        if (renderer.Color.A < 0.999f)
-        {
-            _seeThrough.Add(new SeeThrough(renderer, mesh, world, distance));
-            return;
-        }
-
-        DrawOne(renderer, mesh, world);
+        var queue = renderer.Color.A < 0.999f ? _seeThrough : _opaque;
+        queue.Add(new QueuedDraw(renderer, mesh, world, distance));
     }
 
     private unsafe void DrawOne(MeshRenderer renderer, GpuMesh mesh, Matrix4x4 world)
@@ -192,6 +203,10 @@ internal sealed class SceneRenderer : IDisposable
         _submittedTriangles += mesh.TriangleCount;
         _submittedVertices += mesh.VertexCount;
         Recording?.Add(mesh, glWorld, map->Color, cull);
+        if (FlushEvery > 0 && _submittedMeshes % FlushEvery == 0)
+        {
+            SoftwareGl.Flush();
+        }
     }
 
     private void SetCull(CullState state)
@@ -253,8 +268,10 @@ internal sealed class SceneRenderer : IDisposable
         _shader.Dispose();
     }
 
-    private readonly record struct SeeThrough(MeshRenderer Renderer, GpuMesh Mesh, Matrix4x4 World, float Distance)
+    private readonly record struct QueuedDraw(MeshRenderer Renderer, GpuMesh Mesh, Matrix4x4 World, float Distance)
     {
-        public static readonly IComparer<SeeThrough> BackToFront = Comparer<SeeThrough>.Create(static (a, b) => b.Distance.CompareTo(a.Distance));
+        public static readonly IComparer<QueuedDraw> NearToFar = Comparer<QueuedDraw>.Create(static (a, b) => a.Distance.CompareTo(b.Distance));
+
+        public static readonly IComparer<QueuedDraw> FarToNear = Comparer<QueuedDraw>.Create(static (a, b) => b.Distance.CompareTo(a.Distance));
     }
 }

@@ -13,6 +13,12 @@ public sealed record WindowOptions(int Width = 1280, int Height = 720, bool Full
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
+    /// <summary>
+    /// Meshes between hand-overs to a software rasteriser: about four a frame, so its threads rasterise the near
+    /// meshes while the far ones are set up (20 to 50 measured alike; 10 cost more than it gained).
+    /// </summary>
+    private const int SoftwareFlushEvery = 24;
+
     private readonly InputPump _input = new();
     private readonly SceneRenderer _scene;
     private readonly FontLibrary _fonts;
@@ -66,7 +72,7 @@ public sealed class WindowHost : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
-        _scene = new SceneRenderer();
+        _scene = new SceneRenderer { FlushEvery = software ? SoftwareFlushEvery : 0 };
         _smoothing = software ? ReadySmoothing() : null;
         WindowIcon.Apply(_scene);
         _fonts = new FontLibrary(AppContext.BaseDirectory);
