@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RailRush.Platform;
 using EngineMesh = RailRush.Platform.Mesh;
@@ -131,7 +132,8 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
-        _opaque.Sort(QueuedDraw.NearToFar);
+        // Sorted as spans with cached comparisons: a list sorted with a comparer makes a delegate every call.
+        CollectionsMarshal.AsSpan(_opaque).Sort(QueuedDraw.NearToFar);
         foreach (var item in _opaque)
         {
             DrawOne(item.Renderer, item.Mesh, item.World);
@@ -139,7 +141,7 @@ internal sealed class SceneRenderer : IDisposable
 
         if (_seeThrough.Count > 0)
         {
-            _seeThrough.Sort(QueuedDraw.FarToNear);
+            CollectionsMarshal.AsSpan(_seeThrough).Sort(QueuedDraw.FarToNear);
             Rlgl.DisableDepthMask();
             foreach (var item in _seeThrough)
             {
@@ -270,8 +272,8 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly record struct QueuedDraw(MeshRenderer Renderer, GpuMesh Mesh, Matrix4x4 World, float Distance)
     {
-        public static readonly IComparer<QueuedDraw> NearToFar = Comparer<QueuedDraw>.Create(static (a, b) => a.Distance.CompareTo(b.Distance));
+        public static readonly Comparison<QueuedDraw> NearToFar = static (a, b) => a.Distance.CompareTo(b.Distance);
 
-        public static readonly IComparer<QueuedDraw> FarToNear = Comparer<QueuedDraw>.Create(static (a, b) => b.Distance.CompareTo(a.Distance));
+        public static readonly Comparison<QueuedDraw> FarToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
     }
 }
