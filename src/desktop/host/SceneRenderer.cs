@@ -183,7 +183,7 @@ internal sealed class SceneRenderer : IDisposable
 
         Drawn++;
         var queue = renderer.Color.A < 0.999f ? _seeThrough : _opaque;
-        queue.Add(new QueuedDraw(renderer, mesh, world, distance));
+        queue.Add(new QueuedDraw(renderer, mesh, world, distance, queue.Count));
     }
 
     private unsafe void DrawOne(MeshRenderer renderer, GpuMesh mesh, Matrix4x4 world)
@@ -270,10 +270,12 @@ internal sealed class SceneRenderer : IDisposable
         _shader.Dispose();
     }
 
-    private readonly record struct QueuedDraw(MeshRenderer Renderer, GpuMesh Mesh, Matrix4x4 World, float Distance)
+    /// <param name="Order">Place in the scene's order: breaks ties of distance, so the sort (not a stable one) gives every
+    /// frame the same order for the same scene, and surfaces at one distance never swap from frame to frame.</param>
+    private readonly record struct QueuedDraw(MeshRenderer Renderer, GpuMesh Mesh, Matrix4x4 World, float Distance, int Order)
     {
-        public static readonly Comparison<QueuedDraw> NearToFar = static (a, b) => a.Distance.CompareTo(b.Distance);
+        public static readonly Comparison<QueuedDraw> NearToFar = static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order);
 
-        public static readonly Comparison<QueuedDraw> FarToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
+        public static readonly Comparison<QueuedDraw> FarToNear = static (a, b) => a.Distance != b.Distance ? b.Distance.CompareTo(a.Distance) : a.Order.CompareTo(b.Order);
     }
 }
